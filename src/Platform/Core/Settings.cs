@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Gemfall.Platform;
+
+/// <summary>
+/// Stored settings: ints, floats and strings by key, kept in memory and written whole to one file atomically
+/// (temporary file, flush to disk, rename). A read of a key stored with another type gives the default.
+/// The file holds key -> {"t": "i"|"f"|"s", "v": value}.
+/// </summary>
+public sealed class SettingsStore
+{
+    private enum Kind { Int, Float, String }
+
+    private readonly Dictionary<string, (Kind Kind, object Value)> _values = new(StringComparer.Ordinal);
+    private bool _loaded;
+
+    public SettingsStore(string filePath) { FilePath = filePath; }
+
+    public string FilePath { get; }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded)
+            return;
+        _loaded = true;
+        if (!File.Exists(FilePath))
+            return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(FilePath))?.AsObject()
+                ?? throw new JsonException("the file holds no object");
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject entry || entry["t"] is not JsonValue tv || entry["v"] is not JsonValue v)
+                {
+                    Log.Warn($"Stored setting \"{key}\" is malformed; skipped");
+                    continue;
+                }
+                switch (tv.GetValue<string>())
+                {
+                    case "i" when v.TryGetValue<int>(out var i): _values[key] = (Kind.Int, i); break;
+                    case "f" when v.TryGetValue<float>(out var f): _values[key] = (Kind.Float, f); break;
+                    case "s" when v.TryGetValue<string>(out var s): _values[key] = (Kind.String, s); break;
+                    default: Log.Warn($"Stored setting \"{key}\" has an unknown type or value; skipped"); break;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            var bad = FilePath + ".bad";
+            Log.Error($"Stored settings file is unreadable ({e.Message}); kept as {Path.GetFileName(bad)}, starting empty");
+            _values.Clear();
+            try
+            {
+                File.Copy(FilePath, bad, overwrite: true);
+            }
+            catch (IOException io)
+            {
+                Log.Error("Could not keep the unreadable settings file", io);
+            }
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Value : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.Value : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        EnsureLoaded();
+        return _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? (string)e.Value : defaultValue;
+    }
+
+    public void SetInt(string key, int value) { EnsureLoaded(); _values[key] = (Kind.Int, value); }
+    public void SetFloat(string key, float value) { EnsureLoaded(); _values[key] = (Kind.Float, value); }
+    public void SetString(string key, string value) { EnsureLoaded(); _values[key] = (Kind.String, value ?? ""); }
+
+    public bool HasKey(string key) { EnsureLoaded(); return _values.ContainsKey(key); }
+    public void DeleteKey(string key) { EnsureLoaded(); _values.Remove(key); }
+    public void DeleteAll() { EnsureLoaded(); _values.Clear(); }
+
+    public IEnumerable<string> Keys { get { EnsureLoaded(); return _values.Keys; } }
+
+    /// <summary>Writes the whole store; a failure is logged and the values stay in memory.</summary>
+    public void Save()
+    {
+        EnsureLoaded();
+        var root = new JsonObject();
+        foreach (var (key, (kind, value)) in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+            root[key] = kind switch
+            {
+                Kind.Int => new JsonObject { ["t"] = "i", ["v"] = (int)value },
+                Kind.Float => new JsonObject { ["t"] = "f", ["v"] = (float)value },
+                _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
+            };
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Saving the stored settings failed", e);
+        }
+    }
+
+    internal static string FloatText(float f) => f.ToString("R", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The game's access to the stored settings of the current engine.</summary>
+public static class StoredSettings
+{
+    private static SettingsStore S => Engine.Current.Settings;
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Save();
+}
+
+/// <summary>Whole-file writes that never leave a half-written file behind.</summary>
+public static class AtomicFile
+{
+    /// <summary>Test hook: runs after the temporary file is complete, before the rename.</summary>
+    internal static Action<string>? BeforeRename;
+
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    public static void WriteAllBytes(string path, byte[] bytes)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        BeforeRename?.Invoke(tmp);
+        File.Move(tmp, path, overwrite: true);
+    }
+}
+
+/// <summary>The persistent data folder.</summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "GEMFALL_DATA_DIR";
+
+    /// <summary>An explicit folder (--data-dir), else GEMFALL_DATA_DIR, else the user's application data + "/Gemfall".</summary>
+    public static string Resolve(string? explicitFolder)
+    {
+        var dir = explicitFolder;
+        if (string.IsNullOrWhiteSpace(dir))
+            dir = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(dir))
+            dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Gemfall");
+        return Path.GetFullPath(dir);
+    }
+
+    /// <summary>The folder of the current engine; created on first use.</summary>
+    public static string Current => Ensure(Engine.Current.DataFolderPath);
+
+    public static string FileIn(string name) => System.IO.Path.Combine(Ensure(Engine.Current.DataFolderPath), name);
+
+    private static string Ensure(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,79 @@
+using Gemfall.Platform;
+
+namespace Gemfall.Platform.Tests.Core;
+
+public class SettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gemfall-settings-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_dir, "settings.json");
+
+    public void Dispose()
+    {
+        AtomicFile.BeforeRename = null;
+        if (Directory.Exists(_dir))
+            Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Values_round_trip_by_type_and_a_read_of_another_type_gives_the_default()
+    {
+        var s = new SettingsStore(FilePath);
+        s.SetInt("level1-score", 900);
+        s.SetFloat("string_timer", 12.5f);
+        s.SetString("Language", "Россия 日本");
+        s.Save();
+
+        var r = new SettingsStore(FilePath);
+        Assert.Equal(900, r.GetInt("level1-score"));
+        Assert.Equal(12.5f, r.GetFloat("string_timer"));
+        Assert.Equal("Россия 日本", r.GetString("Language"));
+        Assert.Equal("def", r.GetString("level1-score", "def"));
+        Assert.Equal(-1, r.GetInt("string_timer", -1));
+        Assert.True(r.HasKey("string_timer"));
+        r.DeleteKey("string_timer");
+        Assert.False(r.HasKey("string_timer"));
+        r.DeleteAll();
+        Assert.False(r.HasKey("Language"));
+    }
+
+    [Fact]
+    public void A_write_interrupted_before_the_rename_leaves_the_old_file_whole()
+    {
+        var s = new SettingsStore(FilePath);
+        s.SetInt("player_coin", 100);
+        s.Save();
+
+        s.SetInt("player_coin", 5000);
+        AtomicFile.BeforeRename = _ => throw new IOException("power cut");
+        s.Save(); // logged, not thrown
+        AtomicFile.BeforeRename = null;
+
+        Assert.Equal(100, new SettingsStore(FilePath).GetInt("player_coin"));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{ not json");
+        var s = new SettingsStore(FilePath);
+        Assert.Equal(7, s.GetInt("anything", 7));
+        Assert.Equal("{ not json", File.ReadAllText(FilePath + ".bad"));
+    }
+
+    [Fact]
+    public void The_data_folder_comes_from_the_flag_then_the_environment()
+    {
+        Assert.Equal(Path.GetFullPath(_dir), DataFolder.Resolve(_dir));
+        var before = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, _dir);
+            Assert.Equal(Path.GetFullPath(_dir), DataFolder.Resolve(null));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, before);
+        }
+    }
+}
