@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         DataFolder = dataFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gemfall-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(clock ?? new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Local));
         Engine = new Engine(new EngineOptions { Clock = Clock, Seed = seed, DataFolder = DataFolder });
+        EngineSetup.InstallStandardSystems(Engine);
     }
 
     public Engine Engine { get; }

@@ -1,0 +1,17 @@
+namespace Gemfall.Platform;
+
+/// <summary>
+/// The one place where the engine's standard systems are installed, in their order within each frame phase.
+/// Every host calls it once on a new engine: the headless host in its constructor, the desktop back end likewise.
+/// Add a system here with one line; installing twice adds nothing.
+/// </summary>
+public static class EngineSetup
+{
+    public static void InstallStandardSystems(Engine engine)
+    {
+    }
+
+    /// <summary>Adds the system unless one of its type is there already.</summary>
+    public static T Install<T>(Engine engine, Func<T> create) where T : EngineSystem
+        => engine.GetSystem<T>() ?? engine.AddSystem(create());
+}
