@@ -110,10 +110,7 @@ public static class LevelFactory
         return map;
     }
 
-    /// <summary>
-    /// The stored spread count: cells holding a random or fixed-colour piece, a power-up, a bomb or a banana
-    /// (1 to 9), an empty open cell (-1) or a colour-changing or fixed jewel (-8 to -3, -19 to -13), minus 7.
-    /// </summary>
+    /// <summary>Cells coded 1 to 9, -1, -8 to -3 or -19 to -13, minus 7; only stored on the level.</summary>
     internal static int SpreadCount(int[,] picture)
     {
         int count = 0;

@@ -257,3 +257,46 @@ public class LevelCellTests
         Assert.False(level.LeavesSpreadMap[3, 3]);
     }
 }
+
+public class CellCodeClassTests
+{
+    [Theory]
+    [InlineData(5, false, 0, false, false)]
+    [InlineData(6, true, 0, false, false)]
+    [InlineData(10, true, 0, false, false)]
+    [InlineData(79, true, 0, false, false)]
+    [InlineData(80, false, 0, true, false)]
+    [InlineData(81, false, 0, false, true)]
+    [InlineData(89, false, 0, false, true)]
+    [InlineData(90, false, 1, false, false)]
+    [InlineData(99, false, 1, false, false)]
+    [InlineData(110, false, 0, false, false)]
+    [InlineData(111, true, 0, false, false)]
+    [InlineData(119, true, 0, false, false)]
+    [InlineData(120, false, 0, false, false)]
+    [InlineData(195, false, 2, false, false)]
+    [InlineData(291, false, 3, false, false)]
+    [InlineData(394, false, 4, false, false)]
+    [InlineData(400, false, 0, false, false)]
+    public void Obstacle_puzzle_and_torch_classes(int code, bool obstacle, int puzzleGroup, bool torch, bool torchSwitch)
+    {
+        Assert.Equal(obstacle, CellCodes.IsObstacle(code));
+        Assert.Equal(puzzleGroup, CellCodes.PuzzleGroup(code));
+        Assert.Equal(torch, CellCodes.IsTorch(code));
+        Assert.Equal(torchSwitch, CellCodes.IsTorchSwitch(code));
+    }
+
+    [Theory]
+    [InlineData(99, false, false)]
+    [InlineData(101, true, true)]
+    [InlineData(102, true, false)]
+    [InlineData(110, false, false)]
+    [InlineData(209, true, true)]
+    [InlineData(300, true, false)]
+    [InlineData(310, false, false)]
+    public void Teleporter_codes_pair_odd_entrances_with_even_exits(int code, bool teleporter, bool entrance)
+    {
+        Assert.Equal(teleporter, CellCodes.IsTeleporter(code));
+        Assert.Equal(entrance, CellCodes.IsTeleporterEntrance(code));
+    }
+}
