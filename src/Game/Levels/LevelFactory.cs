@@ -40,11 +40,7 @@ public static class LevelFactory
     private static LevelTable? _table;
 
     /// <summary>The table the catalogue reads: the embedded one, loaded on first use.</summary>
-    internal static LevelTable Table
-    {
-        get => _table ??= LevelTable.Load();
-        set => _table = value;
-    }
+    internal static LevelTable Table => _table ??= LevelTable.Load();
 
     /// <summary>
     /// A new level for a number from 1 to 700: its own grid, turned so row 0 is the bottom, and its own lists.
