@@ -103,6 +103,21 @@ public sealed class ArtCanvas
         return v.W <= 0 ? ArtColor.Transparent : new ArtColor(v.X / v.W, v.Y / v.W, v.Z / v.W, v.W);
     }
 
+    /// <summary>The picture as 8-bit premultiplied RGBA rows, top row first (what the GPU atlas holds).</summary>
+    public byte[] ToPremultipliedRgba()
+    {
+        var bytes = new byte[_px.Length * 4];
+        for (int i = 0; i < _px.Length; i++)
+        {
+            var v = _px[i];
+            bytes[i * 4] = (byte)ArtColor.To8(v.X);
+            bytes[i * 4 + 1] = (byte)ArtColor.To8(v.Y);
+            bytes[i * 4 + 2] = (byte)ArtColor.To8(v.Z);
+            bytes[i * 4 + 3] = (byte)ArtColor.To8(v.W);
+        }
+        return bytes;
+    }
+
     /// <summary>The picture as 8-bit straight RGBA rows, top row first.</summary>
     public byte[] ToRgba()
     {

@@ -107,23 +107,22 @@ public static class JewelArt
         c.Fill(new Circle(C, 48), Paint.Radial(C, 48, ramp.Light.WithAlpha(0.55f), ramp.Light.WithAlpha(0)));
         Gem.Draw(c, shape, ring, ramp, centre);
 
-        float len = 47f, thick = 8.5f, head = 14f;
-        Shape Bar(float t) => new RoundBox(C.X - len + head * 0.6f, C.Y - t / 2, (len - head * 0.6f) * 2, t, t / 2);
-        Shape Arrow(float dir, float grow) => new Polygon([
-            C + new Vector2(dir * (len + grow), 0), C + new Vector2(dir * (len - head), -head * 0.72f - grow),
-            C + new Vector2(dir * (len - head), head * 0.72f + grow)]);
-
-        Shape bar = Bar(thick).Union(Arrow(1, 0)).Union(Arrow(-1, 0));
+        float len = 48f, thick = 12f, head = 18f;
+        Shape bar = Gem.Rounded([C + new Vector2(-len, 0), C + new Vector2(-len + head, -head * 0.8f), C + new Vector2(-len + head, -thick / 2),
+            C + new Vector2(len - head, -thick / 2), C + new Vector2(len - head, -head * 0.8f), C + new Vector2(len, 0),
+            C + new Vector2(len - head, head * 0.8f), C + new Vector2(len - head, thick / 2), C + new Vector2(-len + head, thick / 2),
+            C + new Vector2(-len + head, head * 0.8f)], 1.5f);
         if (!horizontal)
             bar = bar.Rotated(90, C);
-        c.Fill(bar.Inflate(3f), Palette.Shadow, opacity: 0.45f, feather: 3f);
-        var across = horizontal ? (new Vector2(0, C.Y - thick), new Vector2(0, C.Y + thick)) : (new Vector2(C.X - thick, 0), new Vector2(C.X + thick, 0));
-        c.Fill(bar, Paint.Linear(across.Item1, across.Item2, (0f, ArtColor.White), (0.45f, Palette.Silver.Base), (1f, Palette.Silver.Deep)));
-        c.Stroke(bar, 2.2f, Palette.Silver.Outline);
-        Shape streak = new RoundBox(C.X - len + head, C.Y - thick * 0.32f, (len - head) * 2, thick * 0.22f, 1f);
+        c.Fill(bar.Inflate(5f), ArtColor.White.WithAlpha(0.55f), blend: Blend.Add, feather: 5f);
+        c.Fill(bar.Inflate(1.5f), Palette.Shadow, opacity: 0.5f, feather: 2.5f);
+        var across = horizontal ? (new Vector2(0, C.Y - head * 0.8f), new Vector2(0, C.Y + head * 0.8f)) : (new Vector2(C.X - head * 0.8f, 0), new Vector2(C.X + head * 0.8f, 0));
+        c.Fill(bar, Paint.Linear(across.Item1, across.Item2, (0f, ArtColor.White), (0.42f, Palette.Silver.Light), (0.58f, Palette.Silver.Base), (1f, Palette.Silver.Deep)));
+        c.Stroke(bar, 2.4f, Palette.Silver.Outline);
+        Shape streak = new RoundBox(C.X - len + head + 1, C.Y - thick * 0.3f, (len - head - 1) * 2, thick * 0.22f, 1.3f);
         if (!horizontal)
             streak = streak.Rotated(90, C);
-        c.Fill(streak.Moved(horizontal ? 0 : -1.5f, horizontal ? -1.5f : 0), ArtColor.White.WithAlpha(0.9f));
+        c.Fill(streak, ArtColor.White.WithAlpha(0.95f));
         Gem.Twinkle(c, C, 7f, 0.9f);
     }
 

@@ -1,0 +1,115 @@
+using Gemfall.Platform.Raylib.Art;
+using Raylib_cs;
+
+namespace Gemfall.Platform.Raylib.Rendering;
+
+/// <summary>A picture on the GPU: its page texture, its source rectangle there, and what it was drawn from.</summary>
+public readonly record struct SpriteEntry(Texture2D Texture, Rectangle Source, ArtSpec Spec, float Scale);
+
+/// <summary>
+/// The generated pictures, drawn on first use and cached on shared page textures so draws batch. Pixels are stored
+/// premultiplied, which keeps filtered and mipmapped edges free of dark fringes; the renderer blends to match.
+/// </summary>
+public sealed unsafe class SpriteAtlas : IDisposable
+{
+    private readonly ArtLibrary _library;
+    private readonly AtlasPacker _packer;
+    private readonly Dictionary<string, SpriteEntry> _entries = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<(byte[] Pixels, Texture2D Texture, bool MipsStale)> _pages = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _changed = new();
+
+    public SpriteAtlas(ArtLibrary library, float scale = 1.25f, int pageSize = 2048)
+    {
+        _library = library;
+        _packer = new AtlasPacker(pageSize);
+        Scale = scale;
+        _library.Changed += _changed.Enqueue;
+    }
+
+    /// <summary>Atlas pixels per logical picture unit.</summary>
+    public float Scale { get; }
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>The entry for a sprite name; unknown names get the placeholder.</summary>
+    public SpriteEntry Get(string? name)
+    {
+        while (_changed.TryDequeue(out var changed))
+            _entries.Remove(changed);
+        name ??= "";
+        if (_entries.TryGetValue(name, out var entry))
+            return entry;
+        var spec = _library.Resolve(name);
+        // Aliases and unknown names share the picture already made for what they resolve to.
+        if (!string.Equals(spec.Name, name, StringComparison.OrdinalIgnoreCase) && _entries.TryGetValue(spec.Name, out var shared))
+            return _entries[name] = shared;
+        entry = Make(spec);
+        _entries[spec.Name] = entry;
+        return _entries[name] = entry;
+    }
+
+    /// <summary>Draws pictures ahead of the first frame, so the first frames do not stall on them.</summary>
+    public void Preload(IEnumerable<string> names)
+    {
+        foreach (var n in names)
+            Get(n);
+        EndFrame();
+    }
+
+    /// <summary>Rebuilds the smaller mipmap levels of pages that gained pictures this frame.</summary>
+    public void EndFrame()
+    {
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            var (pixels, tex, stale) = _pages[i];
+            // Level 0 is current already (each picture went up as it was made).
+            if (!stale)
+                continue;
+            Rl.GenTextureMipmaps(ref tex);
+            Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+            _pages[i] = (pixels, tex, false);
+        }
+    }
+
+    private SpriteEntry Make(ArtSpec spec)
+    {
+        var canvas = _library.Render(spec, Scale);
+        var slot = _packer.Add(canvas.PixelWidth, canvas.PixelHeight);
+        while (_pages.Count <= slot.Page)
+            _pages.Add(NewPage());
+        var (pixels, tex, _) = _pages[slot.Page];
+        var rgba = canvas.ToPremultipliedRgba();
+        int stride = _packer.PageSize * 4;
+        for (int y = 0; y < slot.Height; y++)
+            Buffer.BlockCopy(rgba, y * slot.Width * 4, pixels, (slot.Y + y) * stride + slot.X * 4, slot.Width * 4);
+        // The new region goes up at once so it draws this frame; the mipmaps follow at the frame's end.
+        var rect = new Rectangle(slot.X, slot.Y, slot.Width, slot.Height);
+        fixed (byte* p = rgba)
+            Rl.UpdateTextureRec(tex, rect, p);
+        _pages[slot.Page] = (pixels, tex, true);
+        return new SpriteEntry(tex, rect, spec, Scale);
+    }
+
+    private (byte[], Texture2D, bool) NewPage()
+    {
+        int size = _packer.PageSize;
+        var pixels = new byte[size * size * 4];
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Rl.LoadTextureFromImage(image);
+        }
+        Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return (pixels, tex, true);
+    }
+
+    public void Dispose()
+    {
+        _library.Changed -= _changed.Enqueue;
+        foreach (var (_, tex, _) in _pages)
+            Rl.UnloadTexture(tex);
+        _pages.Clear();
+        _entries.Clear();
+    }
+}
