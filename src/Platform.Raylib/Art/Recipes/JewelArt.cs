@@ -56,7 +56,7 @@ public static class JewelArt
             }
             case 2:
             {
-                float w = r * 0.74f, h = r * 0.96f, k = r * 0.3f;
+                float w = r * 0.64f, h = r * 0.98f, k = r * 0.24f;
                 Vector2[] pts =
                 [
                     centre + new Vector2(-w + k, -h), centre + new Vector2(w - k, -h), centre + new Vector2(w, -h + k), centre + new Vector2(w, h - k),

@@ -1,0 +1,77 @@
+using Gemfall.Platform.Raylib.Audio;
+
+namespace Gemfall.Platform.Raylib.Tests;
+
+public class SoundTests
+{
+    // Clip names the game's sound service carries, and a name no rule knows.
+    public static TheoryData<string> ClipNames => new()
+    {
+        "buttonClick", "MenuOpenClick", "MenuCloseClick", "coinPay", "coinAdd", "giftGet", "WhipSound", "ReadyGoSound",
+        "LevelLoseMusic", "LevelWonMusic", "StarSound1", "BombExplosionSound", "CreateSilverSound", "SilverExplodeSound",
+        "OrbCreationSound", "OrbExplosionSound", "LaserCreationSound", "LaserExplosionSound", "IncorrectMoveSound",
+        "LeafDestroySound", "TockSound3", "JewelPopSound", "WheelRotateSound", "Zq",
+    };
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void EveryNameGivesAShortAudibleClipThatNeverClips(string name)
+    {
+        var book = new SoundBook();
+        var s = book.Samples(name);
+        Assert.InRange(s.Length / (float)Synth.SampleRate, 0.04f, 2.5f);
+        float peak = s.Max(MathF.Abs);
+        Assert.InRange(peak, 0.5f, 1f);
+        // It starts and ends at rest, so a clip cut off or replayed does not click.
+        Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f);
+        Assert.Equal(s, new SoundBook().Samples(name));
+    }
+
+    [Fact]
+    public void NumberedAndDifferentlyNamedClipsSoundDifferent()
+    {
+        var book = new SoundBook();
+        Assert.NotEqual(book.Samples("TockSound1"), book.Samples("TockSound2"));
+        Assert.NotEqual(book.Samples("coinAdd").Length, book.Samples("BombExplosionSound").Length);
+        book.Register("TockSound1", _ => new float[100].Select((_, i) => MathF.Sin(i * 0.3f)).ToArray());
+        Assert.Equal(100, book.Samples("TockSound1").Length);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void MusicLoopsWithoutASeam(int theme)
+    {
+        var m = MusicLoop.Render(theme);
+        Assert.True(m.Length > Synth.SampleRate * 10);
+        float worstInside = 0;
+        for (int i = 1; i < m.Length; i++)
+            worstInside = MathF.Max(worstInside, MathF.Abs(m[i] - m[i - 1]));
+        Assert.True(MathF.Abs(m[0] - m[^1]) <= worstInside, "the jump from the end back to the start is louder than any step inside");
+        // Finish fades the first and last samples, which would put a dip at the seam: the loop keeps its level there.
+        Assert.True(m.Take(2000).Max(MathF.Abs) > 0.05f);
+    }
+
+    [Fact]
+    public void WavHoldsSixteenBitMonoAtTheSampleRate()
+    {
+        var wav = Wav.Encode([0f, 1f, -1f, 2f]);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(44 + 8, wav.Length);
+        Assert.Equal(Synth.SampleRate, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(new short[] { 0, 32767, -32767, 32767 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)));
+    }
+
+    [Fact]
+    public void ASilentDeviceAcceptsEveryCall()
+    {
+        using var device = AudioDevice.Silent(new SoundBook());
+        Assert.False(device.IsReady);
+        Assert.Equal(-1, device.Play("buttonClick"));
+        Assert.False(device.IsPlaying("buttonClick"));
+        device.PlayMusic(0, 1);
+        device.SetPaused(true);
+        device.Update();
+        device.StopMusic();
+    }
+}
