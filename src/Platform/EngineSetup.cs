@@ -9,6 +9,10 @@ public static class EngineSetup
 {
     public static void InstallStandardSystems(Engine engine)
     {
+        // Input first: the event system routes the sample the input system has just taken.
+        Install(engine, static () => new InputSystem());
+        Install(engine, static () => new UI.EventSystem());
+        Install(engine, static () => new DrawSystem());
     }
 
     /// <summary>Adds the system unless one of its type is there already.</summary>

@@ -1,0 +1,112 @@
+using System.Collections;
+using Gemfall.Platform.UI;
+
+namespace Gemfall.Platform;
+
+/// <summary>Everything to draw in one frame, back to front, in virtual screen pixels.</summary>
+public sealed class DrawList : IReadOnlyList<DrawEntry>
+{
+    internal readonly List<DrawEntry> Entries = new();
+
+    public long Frame { get; internal set; }
+    public int ScreenWidth { get; internal set; }
+    public int ScreenHeight { get; internal set; }
+    /// <summary>The main camera's background, or black without one.</summary>
+    public Color ClearColor { get; internal set; }
+
+    public int Count => Entries.Count;
+    public DrawEntry this[int index] => Entries[index];
+    public IEnumerator<DrawEntry> GetEnumerator() => Entries.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
+
+/// <summary>
+/// Collects the draw list: the drawables (sprites, world texts, particles; see <see cref="IDrawable"/>) and the
+/// camera and world canvases sorted together by layer, order, z (farther first) and creation; then the overlay
+/// canvases by their sorting order; inside a canvas, hierarchy order. Objects with a pending destroy are skipped.
+/// The back end listens to <see cref="FrameReady"/>, raised in the frame's draw phase; headless nothing is collected
+/// unless something listens or asks.
+/// </summary>
+public sealed class DrawSystem : EngineSystem
+{
+    private readonly List<IDrawable> _registered = new();
+    private readonly DrawList _list = new();
+
+    /// <summary>Raised in the draw phase with the frame's list (valid until the next collect).</summary>
+    public event Action<DrawList>? FrameReady;
+
+    /// <summary>Adds a drawable that is not a component; it draws until unregistered.</summary>
+    public void Register(IDrawable drawable)
+    {
+        if (!_registered.Contains(drawable))
+            _registered.Add(drawable);
+    }
+
+    public void Unregister(IDrawable drawable) => _registered.Remove(drawable);
+
+    public override void Draw()
+    {
+        if (FrameReady is { } ready)
+            ready(Collect());
+    }
+
+    /// <summary>Builds the list for the scene as it stands. The same list object is refilled on every call.</summary>
+    public DrawList Collect()
+    {
+        var list = _list;
+        list.Entries.Clear();
+        list.Frame = Engine.FrameCount;
+        list.ScreenWidth = Engine.ScreenWidth;
+        list.ScreenHeight = Engine.ScreenHeight;
+        var camera = Camera.Main;
+        list.ClearColor = camera?.BackgroundColor ?? Color.Black;
+        var context = new DrawContext(list.Entries) { Camera = camera };
+        if (camera != null)
+            context.WorldToScreen = camera.WorldToScreenMatrix;
+
+        var blocks = new List<(DrawSorting Sorting, long Sequence, IDrawable? Drawable, CanvasBlock? Canvas)>();
+        if (camera != null)
+        {
+            foreach (var d in Engine.FindComponents<IDrawable>())
+            {
+                var c = (Component)d;
+                if (c.IsActiveAndEnabled && !c.SceneObject.IsDestroyRequested)
+                    blocks.Add((d.Sorting, c.CreationIndex, d, null));
+            }
+            for (int i = 0; i < _registered.Count; i++)
+                blocks.Add((_registered[i].Sorting, long.MaxValue / 2 + i, _registered[i], null));
+        }
+        else if (Engine.FindComponents<IDrawable>().Any())
+            Log.WarnOnce("draw:no-camera", "No main camera: the world is not drawn");
+
+        var canvases = CanvasWalk.Blocks(Engine);
+        foreach (var cb in canvases)
+            if (!cb.Overlay)
+                blocks.Add((cb.Sorting, cb.Sequence, null, cb));
+        blocks.Sort(static (a, b) => DrawOrder.Compare(a.Sorting, a.Sequence, b.Sorting, b.Sequence));
+
+        foreach (var b in blocks)
+        {
+            if (b.Drawable != null)
+            {
+                try
+                {
+                    b.Drawable.CollectDrawEntries(context);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Drawing {b.Drawable.GetType().Name} failed", e);
+                }
+            }
+            else
+                AddCanvas(list, b.Canvas!);
+        }
+        foreach (var cb in canvases)
+            if (cb.Overlay)
+                AddCanvas(list, cb);
+        return list;
+    }
+
+    private static void AddCanvas(DrawList list, CanvasBlock block)
+        => CanvasWalk.Walk(block, (g, toScreen, clip) => g.AddEntries(list.Entries, toScreen, clip));
+}
