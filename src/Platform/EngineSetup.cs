@@ -13,6 +13,8 @@ public static class EngineSetup
         Install(engine, static () => new InputSystem());
         Install(engine, static () => new UI.EventSystem());
         Install(engine, static () => new DrawSystem());
+        // Motion phase: tweens, then animators and clip events, then particles.
+        Install(engine, static () => new MotionSystem());
     }
 
     /// <summary>Adds the system unless one of its type is there already.</summary>
