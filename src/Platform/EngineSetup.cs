@@ -15,6 +15,8 @@ public static class EngineSetup
         Install(engine, static () => new DrawSystem());
         // Motion phase: tweens, then animators and clip events, then particles.
         Install(engine, static () => new MotionSystem());
+        // Fixed steps: bodies, then trigger enter and exit.
+        Install(engine, static () => new PhysicsSystem());
     }
 
     /// <summary>Adds the system unless one of its type is there already.</summary>
