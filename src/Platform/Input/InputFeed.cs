@@ -6,9 +6,9 @@ namespace Gemfall.Platform;
 /// <summary>
 /// Where input comes in: the desktop back end feeds the mouse (as finger 0), Escape as the back key, the wheel and the
 /// typed characters; tests feed scripted fingers the same way. Everything fed is taken in at the next frame's input
-/// phase. A finger changes phase at most once per frame, so a press and a release fed together reach the game as a
-/// began frame followed by an ended frame; moves between them fold into one. Positions are virtual screen pixels with
-/// a bottom-left origin.
+/// phase. Each finger takes one press, move or release per frame and keeps the rest for the frames after, so a press
+/// and a release fed together reach the game as a began frame followed by an ended frame, and a scripted drag plays
+/// out one step a frame. Positions are virtual screen pixels with a bottom-left origin.
 /// </summary>
 public sealed class InputFeed
 {

@@ -61,7 +61,10 @@ public sealed class InputSystem : EngineSystem
                 case InputFeed.Kind.Press:
                 case InputFeed.Kind.Move:
                     if (f != null)
+                    {
                         f.Position = e.Position;
+                        settled.Add(e.Finger);
+                    }
                     else if (e.Finger == 0)
                         MousePosition = e.Position;
                     break;

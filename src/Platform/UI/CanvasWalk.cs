@@ -65,7 +65,7 @@ internal static class CanvasWalk
             if (!isRoot && o.GetComponent<Canvas>() is { SortsOnItsOwn: true, Enabled: true })
                 return;
             var layout = o.GetComponent<RectLayout>();
-            layout?.Place();
+            layout?.PlaceSelf();
             o.GetComponent<GridLayout>()?.Apply();
             var toScreen = o.Transform.WorldMatrix * block.WorldToScreen;
             if (layout != null && o.GetComponent<RectClip>() is { Enabled: true })

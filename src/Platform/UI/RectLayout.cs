@@ -107,8 +107,22 @@ public sealed class RectLayout : Component
         return parent?.SceneObject.GetComponent<RectLayout>() is { } p ? p.Rect : default;
     }
 
-    /// <summary>Brings the transform up to date with the layout (and the layout with any outside move).</summary>
+    /// <summary>
+    /// Brings the transform up to date with the layout (and the layout with any outside move), the ancestors' first.
+    /// </summary>
     public void Place()
+    {
+        var chain = new List<RectLayout>();
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<RectLayout>() is { } l)
+                chain.Add(l);
+        for (int i = chain.Count - 1; i >= 0; i--)
+            chain[i].PlaceSelf();
+        PlaceSelf();
+    }
+
+    /// <summary>Places this element alone, its parent being placed already (walks go from the root down).</summary>
+    internal void PlaceSelf()
     {
         if (SceneObject is null || SceneObject.IsGone)
             return;

@@ -10,6 +10,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private int _pressingFingers;
 
     public Graphic? TargetGraphic { get; set; }
+    public RectLayout Layout => RectLayout.Of(SceneObject);
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
@@ -77,9 +78,18 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     private readonly List<Action<bool>> _onValueChanged = new();
     private bool _isOn;
+    private Graphic? _checkmark;
 
     /// <summary>Shown while on.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowCheck();
+        }
+    }
 
     public Listeners<bool> OnValueChanged => new(_onValueChanged);
 
