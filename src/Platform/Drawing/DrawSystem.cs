@@ -108,5 +108,5 @@ public sealed class DrawSystem : EngineSystem
     }
 
     private static void AddCanvas(DrawList list, CanvasBlock block)
-        => CanvasWalk.Walk(block, (g, toScreen, clip) => g.AddEntries(list.Entries, toScreen, clip));
+        => CanvasWalk.Walk(block, (g, layout, toScreen, clip) => g.AddEntries(list.Entries, layout, toScreen, clip));
 }

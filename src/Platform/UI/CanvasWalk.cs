@@ -54,7 +54,7 @@ internal static class CanvasWalk
     /// objects, pending destroys and nested canvases that sort on their own. Grids lay out and rectangles place
     /// themselves on the way, so what is visited is current.
     /// </summary>
-    public static void Walk(CanvasBlock block, Action<Graphic, Matrix3x2, Rect?> visit)
+    public static void Walk(CanvasBlock block, Action<Graphic, RectLayout, Matrix3x2, Rect?> visit)
     {
         Visit(block.Canvas.SceneObject, null, isRoot: true);
 
@@ -65,6 +65,9 @@ internal static class CanvasWalk
             if (!isRoot && o.GetComponent<Canvas>() is { SortsOnItsOwn: true, Enabled: true })
                 return;
             var layout = o.GetComponent<RectLayout>();
+            // A graphic always has a rectangle; one added without gets it before the components are walked.
+            if (layout is null && o.GetComponent<Graphic>() != null)
+                layout = o.AddComponent<RectLayout>();
             layout?.PlaceSelf();
             o.GetComponent<GridLayout>()?.Apply();
             var toScreen = o.Transform.WorldMatrix * block.WorldToScreen;
@@ -73,9 +76,10 @@ internal static class CanvasWalk
                 var own = ScreenBounds(layout.Rect, toScreen);
                 clip = clip is { } c ? c.Intersect(own) : own;
             }
-            foreach (var c in o.Components)
-                if (c is Graphic g && g.IsActiveAndEnabled && !g.IsGone)
-                    visit(g, toScreen, clip);
+            if (layout != null)
+                foreach (var c in o.Components.ToArray())
+                    if (c is Graphic g && g.IsActiveAndEnabled)
+                        visit(g, layout, toScreen, clip);
             for (int i = 0; i < o.Transform.ChildCount; i++)
                 Visit(o.Transform.GetChild(i).SceneObject, clip, isRoot: false);
         }

@@ -39,9 +39,9 @@ public sealed class EventSystem : EngineSystem
         for (int i = blocks.Count - 1; i >= 0; i--)
         {
             hits.Clear();
-            CanvasWalk.Walk(blocks[i], (g, toScreen, clip) =>
+            CanvasWalk.Walk(blocks[i], (g, layout, toScreen, clip) =>
             {
-                if (g.RaycastTarget && (clip is null || clip.Value.Contains(screenPoint)) && Graphic.Hits(g.Layout, toScreen, screenPoint))
+                if (g.RaycastTarget && (clip is null || clip.Value.Contains(screenPoint)) && Graphic.Hits(layout, toScreen, screenPoint))
                     hits.Add(g);
             });
             if (hits.Count > 0)

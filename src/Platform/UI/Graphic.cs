@@ -26,7 +26,7 @@ public abstract class Graphic : Component
 
     internal Color DrawColor => Color * StateTint;
 
-    internal abstract void AddEntries(List<DrawEntry> into, Matrix3x2 localToScreen, Rect? clip);
+    internal abstract void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip);
 
     /// <summary>Whether a screen point lies on this element.</summary>
     internal static bool Hits(RectLayout layout, Matrix3x2 localToScreen, Vector2 screenPoint)
@@ -51,10 +51,10 @@ public class Image : Graphic
         set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    internal override void AddEntries(List<DrawEntry> into, Matrix3x2 localToScreen, Rect? clip)
+    internal override void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip)
     {
         var color = DrawColor;
-        var rect = Layout.Rect;
+        var rect = layout.Rect;
         if (color.A <= 0 || _fill <= 0 || rect.Width <= 0 || rect.Height <= 0)
             return;
         into.Add(new DrawEntry
@@ -69,10 +69,10 @@ public class RawImage : Graphic
 {
     public string? Texture { get; set; }
 
-    internal override void AddEntries(List<DrawEntry> into, Matrix3x2 localToScreen, Rect? clip)
+    internal override void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip)
     {
         var color = DrawColor;
-        var rect = Layout.Rect;
+        var rect = layout.Rect;
         if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0)
             return;
         into.Add(new DrawEntry
@@ -102,7 +102,7 @@ public class Text : Graphic
     public float PreferredWidth => PreferredSize.X;
     public float PreferredHeight => PreferredSize.Y;
 
-    internal override void AddEntries(List<DrawEntry> into, Matrix3x2 localToScreen, Rect? clip)
+    internal override void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip)
         => TextEntries.Add(into, new TextRun(Value, FontSize, Font, Alignment, LineSpacing), DrawColor, localToScreen,
-            Layout.Rect, clip, Effect, EffectColor, EffectDistance, this);
+            layout.Rect, clip, Effect, EffectColor, EffectDistance, this);
 }

@@ -112,13 +112,16 @@ public sealed class RectLayout : Component
     /// </summary>
     public void Place()
     {
-        var chain = new List<RectLayout>();
-        for (var t = Transform.Parent; t != null; t = t.Parent)
-            if (t.SceneObject.GetComponent<RectLayout>() is { } l)
-                chain.Add(l);
-        for (int i = chain.Count - 1; i >= 0; i--)
-            chain[i].PlaceSelf();
+        PlaceAncestors(Transform.Parent);
         PlaceSelf();
+
+        static void PlaceAncestors(Transform? t)
+        {
+            if (t is null)
+                return;
+            PlaceAncestors(t.Parent);
+            t.SceneObject.GetComponent<RectLayout>()?.PlaceSelf();
+        }
     }
 
     /// <summary>Places this element alone, its parent being placed already (walks go from the root down).</summary>

@@ -82,7 +82,7 @@ public class CameraTests : IDisposable
         var world = corner.Transform.Position;
         Assert.Equal(cam.ViewRect.XMax, world.X, 4);
         Assert.Equal(cam.ViewRect.YMax, world.Y, 4);
-        Assert.Equal(new Vector2(1080, 1920), corner.ScreenCenter + new Vector2(5, 5) * 1f, new Vector2EqualityWithin(0.01f));
+        Assert.Equal(new Vector2(1080, 1920), corner.ScreenCenter + new Vector2(5, 5), new Vector2EqualityWithin(0.01f));
     }
 }
 
