@@ -17,6 +17,8 @@ public static class EngineSetup
         Install(engine, static () => new MotionSystem());
         // Fixed steps: bodies, then trigger enter and exit.
         Install(engine, static () => new PhysicsSystem());
+        // Draw phase: the sound back end is fed.
+        Install(engine, static () => new AudioSystem());
     }
 
     /// <summary>Adds the system unless one of its type is there already.</summary>
