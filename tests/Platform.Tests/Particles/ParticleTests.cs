@@ -123,4 +123,14 @@ public class ParticleTests : IDisposable
         Assert.Equal(12, names.Count(n => n == "spark"));
         Assert.All(list.Where(d => d.Sprite == "spark"), d => Assert.Same(e, d.Source));
     }
+
+    [Fact]
+    public void Within_the_motion_phase_tweens_move_things_before_particles_are_let_out()
+    {
+        var e = Emitter(active: false, setUp: x => x.StartSpeed = 0);
+        Tweens.Move(e.Transform, new Vector3(3, 4, 0), 1f / 60f);
+        e.SceneObject.SetActive(true);
+        _host.Step();
+        Assert.All(e.Particles, p => Assert.Equal(new Vector2(3, 4), p.Position));
+    }
 }
