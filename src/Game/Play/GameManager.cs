@@ -10,7 +10,7 @@ namespace Gemfall.Game.Play;
 /// The level play controller. So far only what the level model and the configuration ask of it: its instance,
 /// the mode, the level being played, the ropes and the web-log pause records.
 /// </summary>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     public static GameManager? current;
 

@@ -1,0 +1,15 @@
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Obstacles;
+
+/// <summary>
+/// The count-down behaviour of a bomb piece; a piece whose object carries one is a count-down bomb. So far only
+/// its colour; the count-down, the offer and the explosion come with the bomb obstacle.
+/// </summary>
+public class Bomb : Component
+{
+    /// <summary>The colour whose picture the bomb shows.</summary>
+    public string Color = "";
+
+    public void SetColor(string color) => Color = color;
+}

@@ -1,0 +1,149 @@
+using Gemfall.Game.Board;
+using Gemfall.Game.Obstacles;
+using Gemfall.Platform;
+
+// In the game's root namespace: a Gemfall.Game.Templates namespace would hide the engine's Templates registry
+// from every game file.
+namespace Gemfall.Game;
+
+/// <summary>
+/// The board pieces' templates, by path: one jewel template per pool colour (each tagged with its colour), the
+/// fruit, the lily pad, the dirt piece, the count-down bomb and the time-bonus marker. Each piece carries its
+/// pictures as child objects on the board's sorting layer, the overlays hidden until a power-up or mark shows them.
+/// </summary>
+public static class BoardTemplates
+{
+    public const string Folder = "Prefabs/PlayScene/Jewels/";
+
+    /// <summary>The jewel templates' names, in the order of the pool's colour table.</summary>
+    public static readonly string[] JewelNames = ["blue", "red", "green", "pink", "yellow", "white", "orb", "laser", "random"];
+
+    public const string Fruit = "banana";
+    public const string Lilipad = "lilipad";
+    public const string Dirt = "dirt";
+    public const string Bomb = "bomb";
+    public const string TimeBonus = "TimeBonus";
+
+    public static void Register()
+    {
+        foreach (var name in JewelNames)
+        {
+            string color = name;
+            Templates.Register(Folder + name, new Template(name, root => BuildJewel(root, color)));
+        }
+        Templates.Register(Folder + Fruit, new Template(Fruit, BuildFruit));
+        Templates.Register(Folder + Lilipad, new Template(Lilipad, BuildLilipad));
+        Templates.Register(Folder + Dirt, new Template(Dirt, BuildDirt));
+        Templates.Register(Folder + Bomb, new Template(Bomb, BuildBomb));
+        Templates.Register(Folder + TimeBonus, new Template(TimeBonus, root => Picture(root, "jewel/time-bonus", 3)));
+    }
+
+    /// <summary>The nine jewel templates in colour order; a missing one is left empty and logged.</summary>
+    public static Template?[] JewelPrefabs() => JewelNames.Select(Load).ToArray();
+
+    /// <summary>Gives a pool the piece templates. Set before the pool's object is first shown.</summary>
+    public static void FillPieces(PoolManager pool)
+    {
+        pool.JewelPrefabs = JewelPrefabs();
+        pool.FruitPrefab = Load(Fruit);
+        pool.LilipadPrefab = Load(Lilipad);
+        pool.DirtPrefab = Load(Dirt);
+        pool.BombPrefab = Load(Bomb);
+        pool.TimeBonusPrefab = Load(TimeBonus);
+    }
+
+    private static Template? Load(string name)
+    {
+        var t = Templates.Load(Folder + name);
+        if (t == null)
+            Log.WarnOnce("board-template-" + name, $"No board template at \"{Folder + name}\"");
+        return t;
+    }
+
+    private static void BuildJewel(SceneObject root, string color)
+    {
+        root.Tag = color;
+        var jewel = root.AddComponent<Jewel>();
+        switch (color)
+        {
+            case "orb":
+                jewel.Windwill = Child(root, "Windwill", true, "jewel/orb");
+                jewel.OrbBarEffect = Child(root, "OrbBarEffect", false, "fx/glow");
+                break;
+            case "laser":
+                jewel.IsLaser = true;
+                jewel.JewelPic = Child(root, "JewelPic", true, "jewel/laser");
+                jewel.LaserBar = Child(root, "LaserBar", false, "jewel/laser/bar", 2);
+                break;
+            case "random":
+                jewel.IsRandom = true;
+                jewel.JewelPic = Child(root, "JewelPic", true, "jewel/random");
+                jewel.RandomColorEffect = Child(root, "RandomColorEffect", false, "fx/glow");
+                break;
+            default:
+                Overlays(root, jewel, color);
+                break;
+        }
+    }
+
+    private static void BuildFruit(SceneObject root)
+    {
+        root.Tag = Fruit;
+        var fruit = root.AddComponent<Jewel>();
+        fruit.IsFruit = true;
+        fruit.JewelPic = Child(root, "JewelPic", true, "jewel/banana");
+    }
+
+    private static void BuildLilipad(SceneObject root)
+    {
+        root.Tag = Lilipad;
+        var pad = root.AddComponent<Jewel>();
+        pad.IsLilipad = true;
+        pad.JewelPic = Child(root, "JewelPic", true, "jewel/lilipad");
+        pad.LilipadFlower = Child(root, "LilipadFlower", true, "jewel/lilipad/flower", 2);
+        pad.LilipadFlowerDestroyEffect = Child(root, "LilipadFlowerDestroyEffect", false, "fx/spark");
+        pad.LilipadDestroyEffect = Child(root, "LilipadDestroyEffect", false, "fx/spark");
+    }
+
+    private static void BuildDirt(SceneObject root)
+    {
+        root.Tag = Dirt;
+        var dirt = root.AddComponent<Board.Dirt>();
+        dirt.JewelPic = Child(root, "JewelPic", true, "jewel/dirt");
+    }
+
+    private static void BuildBomb(SceneObject root)
+    {
+        // Takes its colour when it drops in; its count-down picture comes with the bomb obstacle.
+        root.Tag = "blue";
+        var jewel = root.AddComponent<Jewel>();
+        root.AddComponent<Obstacles.Bomb>();
+        Overlays(root, jewel, "blue");
+    }
+
+    /// <summary>The plain picture and the bomb and line overlays of a plain colour.</summary>
+    private static void Overlays(SceneObject root, Jewel jewel, string color)
+    {
+        jewel.JewelPic = Child(root, "JewelPic", true, "jewel/" + color);
+        jewel.Gold = Child(root, "Gold", false, "jewel/" + color + "/bomb", 2);
+        jewel.HorizontalSilver = Child(root, "HorizontalSilver", false, "jewel/" + color + "/line-h", 2);
+        jewel.VerticalSilver = Child(root, "VerticalSilver", false, "jewel/" + color + "/line-v", 2);
+    }
+
+    /// <summary>A child object showing a picture (none for an empty holder); overlays draw above the picture.</summary>
+    private static SceneObject Child(SceneObject root, string name, bool active, string? sprite, int order = 1)
+    {
+        var child = new SceneObject(name, active, root.Transform);
+        if (sprite != null)
+            Picture(child, sprite, order);
+        return child;
+    }
+
+    private static void Picture(SceneObject o, string sprite, int order)
+    {
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayer = SortingLayers.GameBoard;
+        renderer.SortingOrder = order;
+    }
+}
