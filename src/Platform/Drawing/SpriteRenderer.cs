@@ -6,7 +6,7 @@ namespace Gemfall.Platform;
 /// Draws a sprite (by name) centred on its pivot, tinted, optionally mirrored, sorted by layer, order, z and creation.
 /// It draws while it is enabled and its object is active in the scene.
 /// </summary>
-public class SpriteRenderer : Component, IDrawable
+public class SpriteRenderer : Component, IDrawable, IFadeable, IColorable, ISpriteHolder
 {
     /// <summary>Pixels of a sprite's picture per world unit.</summary>
     public const float PixelsPerUnit = 100f;
@@ -55,7 +55,7 @@ public class SpriteRenderer : Component, IDrawable
 }
 
 /// <summary>Text placed in the world (on the board), sorted like a sprite; font size in pixels at 100 per unit.</summary>
-public class TextRenderer : Component, IDrawable
+public class TextRenderer : Component, IDrawable, IFadeable, IColorable
 {
     private int _layer;
 
@@ -63,6 +63,13 @@ public class TextRenderer : Component, IDrawable
     public float FontSize { get; set; } = 50f;
     public string? Font { get; set; }
     public Color Color { get; set; } = Color.White;
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color with { A = value };
+    }
+
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
     public float LineSpacing { get; set; } = 1f;
     public TextEffect Effect { get; set; }

@@ -6,7 +6,7 @@ namespace Gemfall.Platform.UI;
 /// An interface element that draws inside its canvas, in hierarchy order (later siblings in front), covering its
 /// <see cref="RectLayout"/>. A touch-blocking one (<see cref="RaycastTarget"/>) catches touches over it.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IFadeable, IColorable
 {
     public Color Color { get; set; } = Color.White;
 
@@ -38,7 +38,7 @@ public abstract class Graphic : Component
 }
 
 /// <summary>A picture (a plain rectangle without a sprite), filled horizontally from the left by <see cref="FillAmount"/>.</summary>
-public class Image : Graphic
+public class Image : Graphic, ISpriteHolder
 {
     private float _fill = 1f;
 
