@@ -2,7 +2,19 @@ using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
 
-/// <summary>A creature standing over a piece (ghost, hair ball, spider); it holds the piece under it in place.</summary>
+/// <summary>
+/// A creature standing over a piece (ghost, hair ball, spider, bat, crab); it holds the piece under it in place.
+/// So far its cell; moving and being hit come with the creatures.
+/// </summary>
 public class Ghost : Component
 {
+    public int column;
+    public int row;
+
+    /// <summary>Stores the creature's cell; nothing else.</summary>
+    public void SetLocation(int _column, int _row)
+    {
+        column = _column;
+        row = _row;
+    }
 }

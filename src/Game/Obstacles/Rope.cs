@@ -1,14 +1,49 @@
+using Gemfall.Game.Board;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
 
 /// <summary>
 /// A rope between two cells. A horizontal rope at (x, y) lies between rows y and y + 1 of column x; a vertical one
-/// between columns x and x + 1 of row y.
+/// between columns x and x + 1 of row y. Ropes of one orientation next to each other are knotted together.
 /// </summary>
 public class Rope : Component
 {
     public int Column;
     public int Row;
     public bool IsHorizontal;
+
+    /// <summary>Knots and loose ends of the two sides: left/upper, then right/lower.</summary>
+    public SceneObject? LeftKnot, LeftEnd, RightKnot, RightEnd;
+
+    /// <summary>Stores the cell and orientation and shows a knot on each side joined to a neighbouring rope.</summary>
+    public void Init(bool _isHorizontal, int _column, int _row, List<DropLocation> allRopes)
+    {
+        IsHorizontal = _isHorizontal;
+        Column = _column;
+        Row = _row;
+        bool left, right;
+        if (_isHorizontal)
+        {
+            left = Has(allRopes, _column - 1, _row);
+            right = Has(allRopes, _column + 1, _row);
+        }
+        else
+        {
+            left = Has(allRopes, _column, _row + 1);
+            right = Has(allRopes, _column, _row - 1);
+        }
+        LeftKnot?.SetActive(left);
+        LeftEnd?.SetActive(!left);
+        RightKnot?.SetActive(right);
+        RightEnd?.SetActive(!right);
+    }
+
+    private static bool Has(List<DropLocation> ropes, int column, int row)
+    {
+        foreach (var r in ropes)
+            if (r.column == column && r.row == row)
+                return true;
+        return false;
+    }
 }

@@ -8,7 +8,7 @@ namespace Gemfall.Game.Profile;
 /// The player-profile service, created on first use and kept across scenes. So far only its instance and the
 /// web-log pause sender, which transmits nothing.
 /// </summary>
-public class GameData : Component
+public partial class GameData : Component
 {
     private static GameData? _instance;
 
@@ -49,7 +49,7 @@ public class GameData : Component
     public void SendUserPauseDataToWeb(UserPauseData data) => StartSequence(SendUserDataToWeb(data, false));
 
     /// <summary>The web-log send: the records go nowhere.</summary>
-    private static IEnumerator SendUserDataToWeb(UserData record, bool oldUpdate)
+    public static IEnumerator SendUserDataToWeb(UserData record, bool oldUpdate)
     {
         yield break;
     }

@@ -17,7 +17,7 @@ public class UserPauseData : UserData
 }
 
 /// <summary>Web-log record of a level's end; <see cref="btime"/> collects the seconds spent paused.</summary>
-public class UserEndData : UserData
+public partial class UserEndData : UserData
 {
     public string key = "";
     public int btime;

@@ -1,0 +1,258 @@
+using System.Collections;
+using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
+using Gemfall.Game.Profile;
+using Gemfall.Game.Shell;
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Play;
+
+// The opening of a level, run beside the board build: the goal window, the pre-level boosters and the video
+// booster turned into power-ups, the life it costs, and any match the board already holds.
+public partial class GameManager
+{
+    /// <summary>The opening sequence; started once by the level start, right after the board build.</summary>
+    public IEnumerator FistGoIn()
+    {
+        var header = gameHeader.OrNull();
+        if (GameHeaderObj != null && header != null)
+        {
+            header.ShowTargetFun();
+            var target = header.TargetObj;
+            if (SceneObject.Exists(target))
+            {
+                target!.SetActive(true);
+                var popup = target.GetComponent<Popup>();
+                popup?.Open(true, "Canvas");
+                yield return Wait.Seconds(0.8f);
+                SoundManager.current.PlayReadyGoSound();
+                yield return Wait.Seconds(TargetWaitTime);
+                if (popup != null)
+                    popup.Close();
+                else
+                    target.SetActive(false);
+                yield return Wait.Seconds(0.5f);
+                header.ShowReadyGo();
+            }
+        }
+        while (header != null && SceneObject.Exists(header.ReadygoPropWin) && header.ReadygoPropWin!.ActiveInScene)
+            yield return null;
+
+        var profile = GameData.instance;
+        if (profile != null)
+        {
+            if (profile.beginChooseOne == 1)
+                OpenBeginItemWin(ITEM_ID.Item7);
+            if (profile.beginChooseTwo == 1)
+                OpenBeginItemWin(ITEM_ID.Item8);
+            if (profile.beginChooseThree == 1)
+                OpenBeginItemWin(ITEM_ID.Item9);
+        }
+        var slots = new Jewel?[4];
+        yield return Wait.Seconds(0.1f);
+
+        var lv = level;
+        if (profile != null && lv != null)
+        {
+            if (profile.beginChooseOne == 1)
+            {
+                profile.beginChooseOne = 0;
+                if (lv.LevelNumber == 10)
+                {
+                    slots[0] = lv.GetJewel(0, 3);
+                    slots[1] = lv.GetJewel(7, 3);
+                    slots[2] = lv.GetJewel(3, 0);
+                }
+                else
+                {
+                    var list = lv.GetRandomNonePowerUpJewelList(4);
+                    for (int i = 0; i < 4 && i < list.Length; i++)
+                        slots[i] = list[i];
+                }
+                profile.SaveBeginOne(profile.GetBeginChooseOne() - 1);
+            }
+            if (profile.beginChooseTwo == 1)
+            {
+                profile.beginChooseTwo = 0;
+                profile.SaveBeginTwo(profile.GetBeginChooseTwo() - 1);
+                HeaderMoves.current.OrNull()?.SetMoves(lv.MaxMoves, 3, true);
+            }
+            if (profile.beginChooseThree == 1)
+            {
+                profile.beginChooseThree = 0;
+                slots[3] ??= lv.GetRandomNonePowerUpJewel();
+                profile.SaveBeginThree(profile.GetBeginChooseThree() - 1);
+            }
+            else
+            {
+                slots[3] = null;
+            }
+        }
+        while (SceneObject.Exists(BeginItemWinObject) && BeginItemWinObject!.ActiveInScene)
+            yield return null;
+
+        slots[0]?.SetPowerUp(1, true, true, false);
+        slots[1]?.SetPowerUp(1, false, true, false);
+        slots[2]?.SetPowerUp(1, true, true, false);
+        slots[3]?.SetPowerUp(3, false, true, false);
+
+        if (profile != null && lv != null && profile.beginChooseAds == 1)
+        {
+            profile.beginChooseAds = 0;
+            foreach (var jewel in lv.GetRandomNonePowerUpJewelList(2))
+            {
+                if (jewel == null)
+                    continue;
+                int kind = GameRandom.Range(1, 4);
+                LastSilverVertical = !LastSilverVertical;
+                jewel.SetPowerUp(kind, LastSilverVertical, true, false);
+            }
+        }
+
+        profile?.ItemsUpdate(ITEM_ID.Life, -1);
+        if (lv != null)
+            ProcessMatch(lv.FindBestMatch("", ""));
+    }
+
+    /// <summary>
+    /// The pre-level item window of one booster. The window and its flight of the booster onto the board come
+    /// with the boosters; until then the booster takes effect without it.
+    /// </summary>
+    public void OpenBeginItemWin(ITEM_ID boosterId)
+    {
+        var template = Templates.Load(Configure.BeginItemWin());
+        if (template == null)
+        {
+            Log.WarnOnce("begin-item-win", $"No item window at \"{Configure.BeginItemWin()}\"; pre-level boosters apply without it");
+            return;
+        }
+        if (SceneObject.Exists(BeginItemWinObject))
+            return;
+        var canvas = SceneObject.Find("Canvas");
+        BeginItemWinObject = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
+    }
+
+    /// <summary>
+    /// The end-of-cascade test: out of moves on a move-limited level whose goals are not met ends in the
+    /// out-of-moves sequence; a board at rest with no possible swap is rebuilt.
+    /// </summary>
+    public void CheckNoMoreMoves()
+    {
+        if (level == null)
+            return;
+        var hint = level.GetHint();
+        if (GameMode == GameModes.Play && level.MaxMoves >= 1 && (HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0) <= 0
+            && !level.IsLevelCompleted())
+        {
+            GameMode = GameModes.Paused;
+            StartSequence(_OnOutOfMoves(), nameof(_OnOutOfMoves));
+            return;
+        }
+        if (hint.length == 0 && IsLanded)
+        {
+            GameRunning = false;
+            AllowMove = false;
+            IsLanded = false;
+            StartSequence(Spawn(false, true), nameof(Spawn));
+        }
+    }
+
+    public void OnOutOfMoves()
+    {
+        GameMode = GameModes.Paused;
+        StartSequence(_OnOutOfMoves(), nameof(_OnOutOfMoves));
+    }
+
+    /// <summary>
+    /// Out of moves: the offer of more moves opens; when it is gone the level goes on (moves bought) or ends. A
+    /// missing offer window ends the level at once.
+    /// </summary>
+    public IEnumerator _OnOutOfMoves()
+    {
+        yield return Wait.EndOfFrame;
+        var template = Templates.Load(Configure.LoadingBoard());
+        if (template == null)
+        {
+            Log.Warn($"No out-of-moves offer at \"{Configure.LoadingBoard()}\"; the level ends out of moves");
+        }
+        else
+        {
+            var canvas = SceneObject.Find("Canvas");
+            var offer = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
+            offer.GetComponent<Popup>()?.Open(false, "Canvas");
+            while (true)
+            {
+                yield return null;
+                if (SceneObject.Exists(offer) || SceneObject.Exists(shopWinObject))
+                    continue;
+                if (GameMode == GameModes.Play)
+                    yield break;
+                if (GameMode != GameModes.Paused)
+                    break;
+            }
+        }
+        GameMode = GameModes.OutOfMoves;
+        gameHeader.OrNull()?.SlideOut();
+        shoudSlideOut = true;
+    }
+
+    /// <summary>The idle hint: the hand shows a swap that makes a match; with none possible the board is shuffled.</summary>
+    public IEnumerator ShowHint()
+    {
+        if (Configure.instance.OrNull()?.AutoRunLevelTestPass ?? false)
+        {
+            Log.WarnOnce("test-pass-hint", "The test-pass mode's move and storm come with the boosters; the hint is skipped");
+            yield break;
+        }
+        var hand = Tutorial.HintHand.current.OrNull();
+        if (TempHint.length >= 1)
+        {
+            HintHandObj?.SetActive(true);
+            hand?.ShowHint(TempHint, true);
+            yield break;
+        }
+        var hint = level?.GetHintList() ?? default;
+        if (hint.length == 0)
+        {
+            UpdateAllJewel();
+            yield break;
+        }
+        if (!IsLanded)
+        {
+            yield return null;
+            yield break;
+        }
+        HintHandObj?.SetActive(true);
+        hand?.ShowHint(hint, true);
+        if (testMode)
+        {
+            Log.WarnOnce("test-mode-swap", "The test mode's own swaps come with the swap handling; the hint is only shown");
+            yield break;
+        }
+        TempHint = hint;
+        yield return null;
+    }
+
+    /// <summary>Starts the hint once the board has landed (looked at once a second); for the tutorial scripts.</summary>
+    public void ShowHintIn() => StartSequence(ShowHintWait(), nameof(ShowHintWait));
+
+    public IEnumerator ShowHintWait()
+    {
+        yield return null;
+        while (!IsLanded)
+            yield return Wait.Seconds(1f);
+        StartSequence(ShowHint(), nameof(ShowHint));
+    }
+
+    public void CleanShowHint() => TempHint.length = 0;
+
+    /// <summary>The shuffle: the plain jewels are dealt again. Taking a shuffle booster from the stock comes with the boosters.</summary>
+    public void UpdateAllJewel()
+    {
+        TempHint.length = 0;
+        GameRunning = false;
+        AllowMove = false;
+        IsLanded = false;
+        StartSequence(Spawn(false, false), nameof(Spawn));
+    }
+}

@@ -1,0 +1,32 @@
+using Gemfall.Game.Play;
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Tutorial;
+
+/// <summary>
+/// The tutorial of a level, made by the board build from the guide template. Its lessons come with the tutorial
+/// guides; until a level has one, the guide hands the level back to normal play and removes itself, so a tutorial
+/// level never waits for a lesson that is not there.
+/// </summary>
+public class HintManager : Component
+{
+    public static HintManager? current;
+
+    public SceneObject? HintHandObj;
+    public SceneObject? HeaderBanana;
+    public Camera? gameCamera;
+    public bool needWaitGuide;
+    public string AllowedBooster = "";
+    public bool LaserLockBoo;
+
+    protected override void OnEnable() => current = this;
+
+    protected override void OnStart()
+    {
+        var gm = GameManager.current.OrNull();
+        if (gm != null && gm.GameMode == GameModes.Hint)
+            gm.GameMode = GameModes.Play;
+        Log.Info("No lesson for this level's tutorial yet: normal play");
+        SceneObject.Destroy(SceneObject);
+    }
+}
