@@ -1,4 +1,5 @@
 using Gemfall.Platform;
+using Gemfall.Platform.Raylib.Host;
 
 namespace Gemfall.Desktop;
 
@@ -7,10 +8,70 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.ToConsole = true;
-        // Until the window back end lands, the game runs headless for a moment and exits cleanly.
-        using var host = new HeadlessHost(seed: 1, dataFolder: DataFolder.Resolve(null));
-        host.Step(60);
-        Log.Info($"Gemfall ran {host.Engine.FrameCount} frames headless");
+        if (!LaunchOptions.TryParse(args, out var launch, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        try
+        {
+            return launch.Headless ? RunHeadless(launch) : RunDesktop(launch);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Gemfall stopped on an unexpected error", e);
+            return 1;
+        }
+    }
+
+    /// <summary>The scenes the executable can start in, registered on a new engine.</summary>
+    private static void RegisterScenes(Engine engine) => Showcase.Register(engine);
+
+    /// <summary>The scene to start in: the one asked for, else the first the game offers.</summary>
+    private static string? StartScene(Engine engine, LaunchOptions launch)
+    {
+        var name = launch.Scene ?? Showcase.SceneName;
+        if (engine.Scenes.Has(name))
+            return name;
+        Log.Error($"No scene named \"{name}\"; the scenes are: {string.Join(", ", engine.Scenes.Names)}");
+        return null;
+    }
+
+    private static void Start(Engine engine, LaunchOptions launch, string scene)
+    {
+        if (launch.Level is { } level)
+            Log.Warn($"--level {level}: there is no level scene yet; starting in \"{scene}\"");
+        engine.Scenes.LoadNow(scene);
+    }
+
+    private static int RunDesktop(LaunchOptions launch)
+    {
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            Frames = launch.Frames,
+            ScreenshotPath = launch.ScreenshotPath,
+            Seed = launch.Seed,
+            DataFolder = launch.DataFolder,
+        });
+        RegisterScenes(host.Engine);
+        if (StartScene(host.Engine, launch) is not { } scene)
+            return 2;
+        Start(host.Engine, launch, scene);
+        return host.Run();
+    }
+
+    private static int RunHeadless(LaunchOptions launch)
+    {
+        if (launch.ScreenshotPath != null)
+            Log.Warn("--screenshot needs a window; nothing is drawn with --headless");
+        using var host = new HeadlessHost(seed: launch.Seed ?? 1, dataFolder: DataFolder.Resolve(launch.DataFolder));
+        RegisterScenes(host.Engine);
+        if (StartScene(host.Engine, launch) is not { } scene)
+            return 2;
+        Start(host.Engine, launch, scene);
+        host.Step(launch.Frames ?? 60);
+        Log.Info($"Gemfall ran {host.Engine.FrameCount} frames headless in \"{host.Engine.Scenes.ActiveName}\"");
         return 0;
     }
 }

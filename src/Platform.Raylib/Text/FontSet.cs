@@ -188,16 +188,20 @@ public sealed unsafe class FontSet : IDisposable
     }
 }
 
-/// <summary>Lays out and draws text from a <see cref="FontSet"/>: "\n" breaks, alignment in a box, per-glyph drawing.</summary>
-public sealed unsafe class TextPainter(FontSet fonts)
+/// <summary>
+/// Lays out and draws text from a <see cref="FontSet"/>: "\n" breaks lines, the block is aligned in a box, glyphs
+/// are drawn one by one from the merged atlas. Lines are 1.2 sizes apart times the line spacing, as the engine's
+/// measurer assumes.
+/// </summary>
+public sealed unsafe class TextPainter(FontSet fonts) : ITextMeasurer
 {
-    /// <summary>Line height as a multiple of the pixel size.</summary>
-    public float LineHeight { get; set; } = 1.2f;
+    private const float LineFactor = 1.2f;
+    private const int MeasureSize = 72;
 
     public FontSet Fonts { get; } = fonts;
 
-    /// <summary>Width of each line and the block's height, in pixels.</summary>
-    public (float[] LineWidths, float Height) Measure(string text, float size)
+    /// <summary>Width of each line in pixels at the given size.</summary>
+    public float[] LineWidths(string text, float size)
     {
         var font = Fonts.For(size);
         var lines = text.Split('\n');
@@ -210,36 +214,50 @@ public sealed unsafe class TextPainter(FontSet fonts)
                 w += Advance(font, rune.Value) * scale;
             widths[i] = w;
         }
-        return (widths, lines.Length * size * LineHeight);
+        return widths;
+    }
+
+    /// <summary>The engine's measure: widest line and block height, in the units of the font size.</summary>
+    public Vector2 Measure(string text, float fontSize, string? font, float lineSpacing = 1f)
+    {
+        Fonts.Require(text);
+        var widths = LineWidths(text, MeasureSize);
+        float k = fontSize / MeasureSize;
+        return new Vector2(widths.Max() * k, widths.Length * fontSize * LineFactor * lineSpacing);
     }
 
     /// <summary>
-    /// Draws text inside a box (window pixels, y down): horizontal alignment 0 left, 0.5 centre, 1 right, and the
-    /// same for the vertical. Tint is straight alpha; it is premultiplied here.
+    /// Draws a text block in a box whose top-left corner is the origin of the current drawing frame (window pixels,
+    /// y down, or a turned frame set up by the caller): alignment 0 left/top, 0.5 centre, 1 right/bottom. The tint is
+    /// straight alpha; it is premultiplied here. <paramref name="snap"/> rounds glyphs to whole pixels (unturned text).
     /// </summary>
-    public void Draw(string text, Rectangle box, float size, Color tint, float alignX = 0, float alignY = 0)
+    public void Draw(string text, Vector2 topLeft, Vector2 box, float size, Color tint, float alignX, float alignY, float lineSpacing = 1f, bool snap = true)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || tint.A == 0)
             return;
         Fonts.Require(text);
         var font = Fonts.For(size);
         float scale = size / font.BaseSize;
-        var (widths, height) = Measure(text, size);
-        float y = box.Y + (box.Height - height) * alignY + size * (LineHeight - 1) / 2;
+        var widths = LineWidths(text, size);
+        float line = size * LineFactor * lineSpacing;
+        float y = topLeft.Y + (box.Y - widths.Length * line) * alignY + (line - size) / 2;
         var color = Premultiply(tint);
-        int line = 0;
+        int index = 0;
         foreach (var l in text.Split('\n'))
         {
-            float x = box.X + (box.Width - widths[line]) * alignX;
+            float x = topLeft.X + (box.X - widths[index]) * alignX;
             foreach (var rune in l.EnumerateRunes())
             {
                 int cp = rune.Value;
-                if (cp != ' ')
-                    Rl.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+                if (cp != ' ' && cp != '\t')
+                {
+                    var at = snap ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
+                    Rl.DrawTextCodepoint(font, cp, at, size, color);
+                }
                 x += Advance(font, cp) * scale;
             }
-            y += size * LineHeight;
-            line++;
+            y += line;
+            index++;
         }
     }
 

@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gemfall.Platform.Raylib.Art;
+using Gemfall.Platform.Raylib.Audio;
+using Gemfall.Platform.Raylib.Rendering;
+using Gemfall.Platform.Raylib.Text;
+using Raylib_cs;
+
+namespace Gemfall.Platform.Raylib.Host;
+
+public sealed class DesktopOptions
+{
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string Title { get; init; } = "Gemfall";
+    /// <summary>Run this many frames, then quit cleanly; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame drawn as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Seed of the game's random source; null takes one from the moment of start.</summary>
+    public ulong? Seed { get; init; }
+    public string? DataFolder { get; init; }
+    public bool Audio { get; init; } = true;
+}
+
+/// <summary>
+/// The game in a native window: a portrait, resizable window, the engine's frame loop at the game's frame rate, the
+/// draw list drawn at window scale, the mouse as finger 0, the wheel, Escape as the back key, typed characters.
+/// Minimising pauses the game (losing focus does not: under Xvfb a window may never have it); closing quits.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly DrawSystem _draw;
+    private readonly Renderer _renderer;
+    private readonly SpriteAtlas _atlas;
+    private readonly FontSet _fonts;
+    private readonly ScreenSettings _screen;
+    private (int W, int H)? _askedSize;
+    private int _frameRate = -2;
+    private bool _minimised, _focused = true, _held;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _drawnThisFrame;
+    private bool _screenshotTaken;
+
+    public DesktopHost(DesktopOptions? options = null)
+    {
+        _options = options ?? new DesktopOptions();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3)");
+        Rl.SetWindowMinSize(180, 320);
+        Rl.SetExitKey(KeyboardKey.Null);
+
+        Engine = new Engine(new EngineOptions
+        {
+            Seed = _options.Seed ?? (ulong)Stopwatch.GetTimestamp(),
+            DataFolder = Platform.DataFolder.Resolve(_options.DataFolder),
+            ScreenWidth = Rl.GetScreenWidth(),
+            ScreenHeight = Rl.GetScreenHeight(),
+        });
+        EngineSetup.InstallStandardSystems(Engine);
+        _draw = Engine.GetSystem<DrawSystem>() ?? throw new InvalidOperationException("The engine has no draw system");
+        _draw.FrameReady += OnFrameReady;
+        _screen = Screen.For(Engine);
+        _screen.ResolutionRequested += OnResolutionRequested;
+
+        _atlas = new SpriteAtlas(ArtLibrary.Shared);
+        _fonts = FontSet.CreateInstalled();
+        var painter = new TextPainter(_fonts);
+        TextMeasure.Measurer = painter;
+        _renderer = new Renderer(_atlas, painter);
+        AudioOut = _options.Audio ? AudioDevice.Open() : AudioDevice.Silent();
+    }
+
+    public Engine Engine { get; }
+    public AudioDevice AudioOut { get; }
+    public FontSet Fonts => _fonts;
+    public int FramesRun { get; private set; }
+
+    /// <summary>True when a screenshot was asked for and written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Draws these pictures before the first frame so it does not stall on them.</summary>
+    public void Preload(IEnumerable<string> spriteNames) => _atlas.Preload(spriteNames);
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        while (!Engine.HasQuit)
+        {
+            if (Rl.WindowShouldClose() || Engine.QuitRequested)
+                break;
+            FollowSettings();
+
+            bool minimised = Rl.IsWindowMinimized();
+            if (minimised != _minimised)
+            {
+                _minimised = minimised;
+                Engine.SetPaused(minimised);
+                AudioOut.SetPaused(minimised);
+            }
+            if (minimised)
+            {
+                // No game frames while minimised, but the window's events are still handled.
+                Rl.BeginDrawing();
+                Rl.EndDrawing();
+                continue;
+            }
+
+            FeedInput();
+            Rl.BeginDrawing();
+            _drawnThisFrame = false;
+            Engine.Frame(Rl.GetFrameTime());
+            if (!_drawnThisFrame)
+                _renderer.Draw(_draw.Collect(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            FramesRun++;
+            bool last = _options.Frames is { } n && FramesRun >= n;
+            if (last && _options.ScreenshotPath != null)
+                TakeScreenshot();
+            Rl.EndDrawing();
+            _atlas.EndFrame();
+            _fonts.Refresh();
+            AudioOut.Update();
+            if (last)
+                break;
+        }
+
+        if (_options.ScreenshotPath != null && !_screenshotTaken)
+        {
+            // Closed before the frame count: draw the scene as it stands once more and save that.
+            Rl.BeginDrawing();
+            _renderer.Draw(_draw.Collect(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            TakeScreenshot();
+            Rl.EndDrawing();
+        }
+        if (!Engine.HasQuit)
+            Engine.Quit();
+        return _options.ScreenshotPath != null && !ScreenshotSaved ? 1 : 0;
+    }
+
+    private void TakeScreenshot()
+    {
+        _screenshotTaken = true;
+        ScreenshotSaved = Renderer.Capture(_options.ScreenshotPath!);
+        if (ScreenshotSaved)
+            Log.Info($"Screenshot of frame {FramesRun} saved to {_options.ScreenshotPath}");
+    }
+
+    private void OnFrameReady(DrawList list)
+    {
+        _drawnThisFrame = true;
+        _renderer.Draw(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    /// <summary>The frame rate and the virtual screen size follow the game's settings and the window.</summary>
+    private void FollowSettings()
+    {
+        int rate = _screen.TargetFrameRate;
+        if (rate != _frameRate)
+        {
+            _frameRate = rate;
+            Rl.SetTargetFPS(rate <= 0 ? 0 : rate);
+        }
+        var (w, h) = _askedSize ?? (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (w > 0 && h > 0)
+        {
+            Engine.ScreenWidth = w;
+            Engine.ScreenHeight = h;
+        }
+    }
+
+    /// <summary>The game asked for a screen size: it becomes the virtual screen, and the window follows within the monitor.</summary>
+    private void OnResolutionRequested(int width, int height)
+    {
+        _askedSize = (width, height);
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
+        float k = 1f;
+        if (mw > 0 && mh > 0)
+            k = MathF.Min(1f, MathF.Min(mw * 0.95f / width, mh * 0.9f / height));
+        Rl.SetWindowSize(Math.Max(1, (int)(width * k)), Math.Max(1, (int)(height * k)));
+    }
+
+    private void FeedInput()
+    {
+        var feed = Engine.GetSystem<InputSystem>()?.Feed;
+        if (feed == null)
+            return;
+        var view = Viewport.Fit(Engine.ScreenWidth, Engine.ScreenHeight, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        var p = view.ToScreen(Rl.GetMousePosition());
+        bool moved = p != _lastMouse;
+        _lastMouse = p;
+
+        bool focused = Rl.IsWindowFocused();
+        if (_focused && !focused && _held)
+        {
+            feed.Cancel(0);
+            _held = false;
+        }
+        _focused = focused;
+
+        if (Rl.IsMouseButtonPressed(MouseButton.Left) && !_held)
+        {
+            feed.Press(0, p);
+            _held = true;
+        }
+        else if (_held && moved)
+            feed.Move(0, p);
+        else if (!_held && moved)
+            feed.PointTo(p);
+        if (_held && !Rl.IsMouseButtonDown(MouseButton.Left))
+        {
+            feed.Release(0, p);
+            _held = false;
+        }
+
+        float wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0)
+            feed.Scroll(wheel);
+        if (Rl.IsKeyPressed(KeyboardKey.Escape))
+            feed.PressBack();
+        for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+                feed.Type(char.ConvertFromUtf32(c));
+        if (Rl.IsKeyPressed(KeyboardKey.Backspace) || Rl.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            feed.Type("\b");
+        if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter))
+            feed.Type("\n");
+    }
+
+    public void Dispose()
+    {
+        _draw.FrameReady -= OnFrameReady;
+        _screen.ResolutionRequested -= OnResolutionRequested;
+        if (TextMeasure.Measurer is TextPainter)
+            TextMeasure.Measurer = null!;
+        AudioOut.Dispose();
+        _atlas.Dispose();
+        _fonts.Dispose();
+        if (Rl.IsWindowReady())
+            Rl.CloseWindow();
+    }
+}

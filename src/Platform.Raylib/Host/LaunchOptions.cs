@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Gemfall.Platform.Raylib.Host;
+
+/// <summary>
+/// The executable's flags, for automation and CI: <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
+/// <c>--level N</c>, <c>--data-dir DIR</c>, <c>--seed N</c> and <c>--headless</c>. A value may follow as the next
+/// argument or after "=".
+/// </summary>
+public sealed record LaunchOptions
+{
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public string? DataFolder { get; init; }
+    public ulong? Seed { get; init; }
+    public bool Headless { get; init; }
+
+    public const string Usage =
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--headless]";
+
+    /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg, value = "";
+            bool inline = false;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                value = arg[(eq + 1)..];
+                inline = true;
+            }
+
+            bool NeedValue(out string v, out string problem)
+            {
+                problem = "";
+                v = value;
+                if (inline)
+                    return true;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    problem = $"{name} needs a value";
+                    return false;
+                }
+                v = args[++i];
+                return true;
+            }
+
+            switch (name)
+            {
+                case "--headless" when !inline:
+                    options = options with { Headless = true };
+                    break;
+                case "--frames" or "--level" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
+                {
+                    if (!NeedValue(out var v, out error))
+                        return false;
+                    if (name is "--frames" or "--level")
+                    {
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        {
+                            error = $"{name} takes a whole number of 1 or more, not \"{v}\"";
+                            return false;
+                        }
+                        options = name == "--frames" ? options with { Frames = n } : options with { Level = n };
+                    }
+                    else if (name == "--seed")
+                    {
+                        if (!ulong.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        {
+                            error = $"--seed takes a whole number of 0 or more, not \"{v}\"";
+                            return false;
+                        }
+                        options = options with { Seed = seed };
+                    }
+                    else if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{name} needs a value";
+                        return false;
+                    }
+                    else
+                        options = name switch
+                        {
+                            "--screenshot" => options with { ScreenshotPath = v },
+                            "--scene" => options with { Scene = v },
+                            _ => options with { DataFolder = v },
+                        };
+                    break;
+                }
+                default:
+                    error = $"Unknown argument \"{arg}\"";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Gemfall.Platform.Raylib.Host;
+
+/// <summary>
+/// Opens web and mail links with the system's opener, passing the address as one argument: never through a shell,
+/// so nothing in an address can run as a command (raylib's own opener builds a shell line).
+/// </summary>
+public static class LinkOpener
+{
+    private static readonly string[] Schemes = ["http", "https", "mailto"];
+
+    /// <summary>Whether an address is one the game may open: absolute, of an allowed scheme, with no control characters.</summary>
+    public static bool IsAllowed(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || address.Length > 8192 || address.Any(char.IsControl))
+            return false;
+        return Uri.TryCreate(address, UriKind.Absolute, out var uri) && Schemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase);
+    }
+
+    /// <summary>The program and arguments that open an address here.</summary>
+    public static ProcessStartInfo StartInfo(string address)
+    {
+        ProcessStartInfo psi;
+        if (OperatingSystem.IsWindows())
+        {
+            psi = new ProcessStartInfo("rundll32.exe");
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else if (OperatingSystem.IsMacOS())
+            psi = new ProcessStartInfo("open");
+        else
+            psi = new ProcessStartInfo("xdg-open");
+        psi.ArgumentList.Add(address);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.CreateNoWindow = true;
+        return psi;
+    }
+
+    /// <summary>Opens the address; false (logged) when it is refused or the opener cannot start.</summary>
+    public static bool Open(string address)
+    {
+        if (!IsAllowed(address))
+        {
+            Log.Warn($"Refused to open the link \"{Shorten(address)}\"");
+            return false;
+        }
+        try
+        {
+            using var p = Process.Start(StartInfo(address));
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warn($"No program could open the link \"{Shorten(address)}\": {e.Message}");
+            return false;
+        }
+    }
+
+    private static string Shorten(string? s) => s is null ? "" : s.Length <= 120 ? s : s[..120] + "...";
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Gemfall.Platform.Raylib.Text;
+using Raylib_cs;
+
+namespace Gemfall.Platform.Raylib.Rendering;
+
+using Color = Raylib_cs.Color;
+using EngineColor = Gemfall.Platform.Color;
+
+/// <summary>
+/// How the virtual screen sits in the window: one uniform scale, centred, with bars on the sides or above and below.
+/// The virtual screen has a bottom-left origin and y up; the window a top-left origin and y down.
+/// </summary>
+public readonly record struct Viewport(int VirtualWidth, int VirtualHeight, float Scale, float OffsetX, float OffsetY)
+{
+    public static Viewport Fit(int virtualWidth, int virtualHeight, int windowWidth, int windowHeight)
+    {
+        virtualWidth = Math.Max(1, virtualWidth);
+        virtualHeight = Math.Max(1, virtualHeight);
+        float s = MathF.Min(windowWidth / (float)virtualWidth, windowHeight / (float)virtualHeight);
+        return new Viewport(virtualWidth, virtualHeight, s, (windowWidth - virtualWidth * s) / 2, (windowHeight - virtualHeight * s) / 2);
+    }
+
+    public Vector2 ToWindow(Vector2 screen) => new(OffsetX + screen.X * Scale, OffsetY + (VirtualHeight - screen.Y) * Scale);
+
+    public Vector2 ToScreen(Vector2 window) => new((window.X - OffsetX) / Scale, VirtualHeight - (window.Y - OffsetY) / Scale);
+
+    /// <summary>The window rectangle (x, y, width, height) of a virtual screen rectangle.</summary>
+    public (int X, int Y, int W, int H) ToWindowBox(Rect r)
+    {
+        var a = ToWindow(new Vector2(r.X, r.YMax));
+        var b = ToWindow(new Vector2(r.XMax, r.Y));
+        int x0 = (int)MathF.Floor(a.X), y0 = (int)MathF.Floor(a.Y);
+        return (x0, y0, Math.Max(0, (int)MathF.Ceiling(b.X) - x0), Math.Max(0, (int)MathF.Ceiling(b.Y) - y0));
+    }
+}
+
+/// <summary>
+/// Draws the engine's draw list into the window at window resolution (no full-size render target: under software GL
+/// that costs several times more). Everything blends premultiplied, matching the atlases; pictures with slice borders
+/// stretch by their middles; fill amounts cut from the left; texts draw through the font chain.
+/// </summary>
+public sealed unsafe class Renderer
+{
+    private readonly SpriteAtlas _atlas;
+    private readonly TextPainter _text;
+    private Rect? _clip;
+    private Viewport _view;
+
+    public Renderer(SpriteAtlas atlas, TextPainter text)
+    {
+        _atlas = atlas;
+        _text = text;
+    }
+
+    /// <summary>Colour of the bars around the virtual screen.</summary>
+    public Color BarColor { get; set; } = new(8, 8, 14, 255);
+
+    public Viewport View => _view;
+
+    /// <summary>Draws one frame's list. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, int windowWidth, int windowHeight)
+    {
+        _view = Viewport.Fit(list.ScreenWidth, list.ScreenHeight, windowWidth, windowHeight);
+        Rl.ClearBackground(BarColor);
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var full = new Rect(0, 0, list.ScreenWidth, list.ScreenHeight);
+        _clip = null;
+        SetScissor(full);
+        var bg = ToRaylib(list.ClearColor with { A = 1 });
+        var (vx, vy, vw, vh) = _view.ToWindowBox(full);
+        Rl.DrawRectangle(vx, vy, vw, vh, bg);
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            var clip = e.Clip is { } c ? c.Intersect(full) : full;
+            if (clip != _clip)
+                SetScissor(clip);
+            try
+            {
+                if (e.Kind == DrawKind.Text)
+                    DrawText(e);
+                else
+                    DrawQuad(e);
+            }
+            catch (Exception ex)
+            {
+                Log.WarnOnce("draw-entry:" + ex.GetType().Name, $"Drawing {e} failed: {ex.Message}");
+            }
+        }
+        Rl.EndScissorMode();
+        Rl.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetScissor(Rect clip)
+    {
+        _clip = clip;
+        var (x, y, w, h) = _view.ToWindowBox(clip);
+        Rl.EndScissorMode();
+        Rl.BeginScissorMode(x, y, w, h);
+    }
+
+    private void DrawQuad(in DrawEntry e)
+    {
+        var color = Premultiplied(e.Color);
+        if (color.A == 0)
+            return;
+        var r = e.Rect;
+        float fill = Math.Clamp(e.Fill, 0f, 1f);
+        if (fill <= 0 || r.Width == 0 || r.Height == 0)
+            return;
+        float cut = r.X + r.Width * fill;
+
+        if (string.IsNullOrEmpty(e.Sprite))
+        {
+            Patch(e, Rlgl.GetTextureIdDefault(), r.X, MathF.Min(r.XMax, cut), r.Y, r.YMax, 0, 1, 1, 0, color);
+            return;
+        }
+
+        var sprite = _atlas.Get(e.Sprite);
+        float pw = sprite.Texture.Width, ph = sprite.Texture.Height;
+        var src = sprite.Source;
+        // Texture columns left to right and rows bottom to top, mirrored when flipped.
+        float uL = src.X / pw, uR = (src.X + src.Width) / pw;
+        float vB = (src.Y + src.Height) / ph, vT = src.Y / ph;
+        if (e.FlipX)
+            (uL, uR) = (uR, uL);
+        if (e.FlipY)
+            (vB, vT) = (vT, vB);
+
+        if (sprite.Spec.Border is not { } border)
+        {
+            float xr = MathF.Min(r.XMax, cut);
+            float ur = uL + (uR - uL) * ((xr - r.X) / r.Width);
+            Patch(e, sprite.Texture.Id, r.X, xr, r.Y, r.YMax, uL, ur, vB, vT, color);
+            return;
+        }
+
+        // Sliced: the borders keep their size (interface units are picture pixels; world units are 100 of them).
+        float unit = e.Source is UI.Graphic ? 1f : 1f / SpriteRenderer.PixelsPerUnit;
+        float left = (e.FlipX ? border.Right : border.Left) * unit, right = (e.FlipX ? border.Left : border.Right) * unit;
+        float bottom = (e.FlipY ? border.Top : border.Bottom) * unit, top = (e.FlipY ? border.Bottom : border.Top) * unit;
+        float kx = MathF.Min(1, MathF.Abs(r.Width) / MathF.Max(left + right, 1e-4f));
+        float ky = MathF.Min(1, MathF.Abs(r.Height) / MathF.Max(bottom + top, 1e-4f));
+        left *= kx; right *= kx; bottom *= ky; top *= ky;
+        float bu = sprite.Scale / pw, bv = sprite.Scale / ph;
+        float du = e.FlipX ? -1 : 1, dv = e.FlipY ? -1 : 1;
+        ReadOnlySpan<float> xs = [r.X, r.X + left, r.XMax - right, r.XMax];
+        ReadOnlySpan<float> us = [uL, uL + du * (e.FlipX ? border.Right : border.Left) * bu, uR - du * (e.FlipX ? border.Left : border.Right) * bu, uR];
+        ReadOnlySpan<float> ys = [r.Y, r.Y + bottom, r.YMax - top, r.YMax];
+        ReadOnlySpan<float> vs = [vB, vB - dv * (e.FlipY ? border.Top : border.Bottom) * bv, vT + dv * (e.FlipY ? border.Bottom : border.Top) * bv, vT];
+        for (int cx = 0; cx < 3; cx++)
+        {
+            float x0 = xs[cx], x1 = xs[cx + 1], u0 = us[cx], u1 = us[cx + 1];
+            if (x1 <= x0 || x0 >= cut)
+                continue;
+            if (x1 > cut)
+            {
+                u1 = u0 + (u1 - u0) * (cut - x0) / (x1 - x0);
+                x1 = cut;
+            }
+            for (int cy = 0; cy < 3; cy++)
+                if (ys[cy + 1] > ys[cy])
+                    Patch(e, sprite.Texture.Id, x0, x1, ys[cy], ys[cy + 1], u0, u1, vs[cy], vs[cy + 1], color);
+        }
+    }
+
+    /// <summary>One textured quad of the entry's local space, from (x0, y0) to (x1, y1) with y up.</summary>
+    private void Patch(in DrawEntry e, uint texture, float x0, float x1, float y0, float y1, float u0, float u1, float vBottom, float vTop, Color c)
+    {
+        var bl = _view.ToWindow(e.ToScreen(new Vector2(x0, y0)));
+        var tl = _view.ToWindow(e.ToScreen(new Vector2(x0, y1)));
+        var tr = _view.ToWindow(e.ToScreen(new Vector2(x1, y1)));
+        var br = _view.ToWindow(e.ToScreen(new Vector2(x1, y0)));
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in DrawEntry e)
+    {
+        if (e.Text is not { } run || string.IsNullOrEmpty(run.Text) || e.Color.A <= 0)
+            return;
+        var r = e.Rect;
+        var origin = _view.ToWindow(e.ToScreen(new Vector2(r.X, r.YMax)));
+        var ex = _view.ToWindow(e.ToScreen(new Vector2(r.X + 1, r.YMax))) - origin;
+        var ey = _view.ToWindow(e.ToScreen(new Vector2(r.X, r.YMax - 1))) - origin;
+        float k = ex.Length();
+        if (k <= 1e-6f)
+            return;
+        float size = run.FontSize * k;
+        var box = new Vector2(r.Width * k, r.Height * ey.Length());
+        var (ax, ay) = Align(run.Alignment);
+        var tint = ToRaylib(e.Color);
+
+        bool upright = MathF.Abs(ex.Y) < 1e-3f * k && ex.X > 0 && MathF.Abs(ey.X) < 1e-3f * k && ey.Y > 0;
+        if (upright)
+        {
+            _text.Draw(run.Text, origin, box, size, tint, ax, ay, run.LineSpacing, snap: true);
+            return;
+        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(origin.X, origin.Y, 0);
+        Rlgl.Rotatef(MathF.Atan2(ex.Y, ex.X) * 180f / MathF.PI, 0, 0, 1);
+        if (ex.X * ey.Y - ex.Y * ey.X < 0)
+            Rlgl.Scalef(1, -1, 1);
+        _text.Draw(run.Text, Vector2.Zero, box, size, tint, ax, ay, run.LineSpacing, snap: false);
+        Rlgl.PopMatrix();
+    }
+
+    private static (float X, float Y) Align(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft => (0, 0),
+        TextAlignment.UpperCenter => (0.5f, 0),
+        TextAlignment.UpperRight => (1, 0),
+        TextAlignment.MiddleLeft => (0, 0.5f),
+        TextAlignment.MiddleCenter => (0.5f, 0.5f),
+        TextAlignment.MiddleRight => (1, 0.5f),
+        TextAlignment.LowerLeft => (0, 1),
+        TextAlignment.LowerCenter => (0.5f, 1),
+        _ => (1, 1),
+    };
+
+    private static Color ToRaylib(EngineColor c) => new(To8(c.R), To8(c.G), To8(c.B), To8(c.A));
+
+    private static Color Premultiplied(EngineColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(To8(c.R * a), To8(c.G * a), To8(c.B * a), To8(a));
+    }
+
+    private static byte To8(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG of the window's size.</summary>
+    public static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            bool ok = Rl.ExportImage(image, path);
+            if (!ok)
+                Log.Error($"The screenshot could not be written to {path}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}", e);
+            return false;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Gemfall.Platform.Raylib.Host;
+using Gemfall.Platform.Raylib.Rendering;
+
+namespace Gemfall.Platform.Raylib.Tests;
+
+public class HostTests
+{
+    [Fact]
+    public void ReadsEveryAutomationFlagInBothForms()
+    {
+        Assert.True(LaunchOptions.TryParse(
+            ["--frames", "120", "--screenshot=out/shot.png", "--scene", "Demo", "--level=7", "--data-dir", "/tmp/x", "--seed", "42", "--headless"],
+            out var o, out var error), error);
+        Assert.Equal(new LaunchOptions
+        {
+            Frames = 120, ScreenshotPath = "out/shot.png", Scene = "Demo", Level = 7, DataFolder = "/tmp/x", Seed = 42, Headless = true,
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "ten", "--frames")]
+    [InlineData("--seed", "-1", "--seed")]
+    [InlineData("--level", "", "--level")]
+    [InlineData("--screenshot", null, "--screenshot")]
+    [InlineData("--scene", "--headless", "--scene")]
+    [InlineData("--fullscreen", null, "--fullscreen")]
+    public void RefusesBadFlagsSayingWhich(string flag, string? value, string named)
+    {
+        string[] args = value is null ? [flag] : [flag, value];
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.Contains(named, error);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 540, 960, 0.5f, 0f, 0f)]
+    [InlineData(1080, 1920, 800, 960, 0.5f, 130f, 0f)]
+    [InlineData(1080, 1920, 540, 1200, 0.5f, 0f, 120f)]
+    [InlineData(540, 960, 540, 960, 1f, 0f, 0f)]
+    public void FitsTheVirtualScreenUniformlyWithBars(int vw, int vh, int ww, int wh, float scale, float ox, float oy)
+    {
+        var v = Viewport.Fit(vw, vh, ww, wh);
+        Assert.Equal(scale, v.Scale, 4);
+        Assert.Equal(ox, v.OffsetX, 3);
+        Assert.Equal(oy, v.OffsetY, 3);
+        // The virtual screen's bottom-left lands at the bottom-left of the picture inside the bars, and back.
+        var corner = v.ToWindow(Vector2.Zero);
+        Assert.Equal(new Vector2(ox, wh - oy), corner);
+        var p = new Vector2(123, 456);
+        var back = v.ToScreen(v.ToWindow(p));
+        Assert.True(Vector2.Distance(p, back) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/page?q=a%20b", true)]
+    [InlineData("mailto:help@example.org?subject=Hi", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://example.org/\nrm -rf", false)]
+    [InlineData("not a link", false)]
+    [InlineData("", false)]
+    public void OpensOnlyWebAndMailLinks(string address, bool allowed) => Assert.Equal(allowed, LinkOpener.IsAllowed(address));
+
+    [Fact]
+    public void TheOpenerGetsTheAddressAsOneArgumentWithoutAShell()
+    {
+        const string tricky = "https://example.org/a;b&c|d$(e)`f` g";
+        var psi = LinkOpener.StartInfo(tricky);
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal(tricky, psi.ArgumentList[^1]);
+        Assert.DoesNotContain(psi.FileName, new[] { "sh", "bash", "cmd", "cmd.exe", "/bin/sh" });
+        Assert.Equal("", psi.Arguments);
+    }
+
+    [Fact]
+    public void ShowcaseBoardHoldsEveryPieceKindOfEveryColour()
+    {
+        var pieces = Enumerable.Range(0, 81).Select(k => Showcase.PieceAt(k % 9, k / 9)).ToHashSet();
+        var lib = Art.ArtLibrary.CreateWithBuiltIns();
+        Assert.All(pieces, p => Assert.True(lib.Contains(p), p));
+        Assert.Contains(Art.Recipes.JewelArt.Orb, pieces);
+        Assert.Contains(Art.Recipes.JewelArt.Laser, pieces);
+        for (int c = 0; c < 6; c++)
+            Assert.Contains(Art.Recipes.JewelArt.Plain(c), pieces);
+        Assert.Contains(pieces, p => p.EndsWith("/line-h"));
+        Assert.Contains(pieces, p => p.EndsWith("/line-v"));
+        Assert.Contains(pieces, p => p.EndsWith("/bomb"));
+    }
+}
