@@ -105,6 +105,20 @@ public class HintRankingTests
     }
 
     [Fact]
+    public void A_kind_sharing_a_priority_takes_the_chance_of_the_first_setting_with_it()
+    {
+        // Line 3 now shares its priority with the power-up neighbour kind, whose chance of 0 comes first and still
+        // takes a candidate on a draw of 0.
+        using var board = Board(TwoLines, 1, 0);
+        StoredSettings.SetString("effect_neighbor_priority", "6");
+        StoredSettings.SetString("effect_neighbor_find", "0");
+
+        var m = board.Level.GetHintList();
+
+        Assert.Equal("4,0 5,0 6,0 7,0", MatchBoard.Cells(m));
+    }
+
+    [Fact]
     public void Unreadable_settings_count_as_their_defaults()
     {
         using var board = Board(TwoLines, 71, 70);
