@@ -44,6 +44,8 @@ public partial class Jewel
     /// <summary>Returns the piece to its pool and lets the controller look at the board again.</summary>
     public void Destroy(int _PowerUp, bool dontDestory, int _powerup, bool _horizontal, bool _collect)
     {
+        if (JewelTipsAni != null && JewelTipsAni.HasState("JewelNormal"))
+            JewelTipsAni.Play("JewelNormal");
         RemoveLock(id);
         VerticalSilver?.SetActive(false);
         HorizontalSilver?.SetActive(false);

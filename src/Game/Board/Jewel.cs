@@ -19,6 +19,9 @@ public partial class Jewel : Component
     /// <summary>The piece may fall and be swapped; cleared while a swap moves it or an obstacle carries it.</summary>
     public bool AllowMove = true;
 
+    /// <summary>The object's animator, cached when created.</summary>
+    public Animator? anim;
+
     /// <summary>The plain picture; shown only while <see cref="PowerUp"/> is 0.</summary>
     public SceneObject? JewelPic;
 
@@ -113,6 +116,9 @@ public partial class Jewel : Component
     /// <summary>2 while a lily pad has its flower, 1 after.</summary>
     public int LilipadHitPoints = 2;
 
+    public PhysicsBody? lilipadRigidBody;
+    public SpriteRenderer? lilipadSpriteRenderer;
+
     /// <summary>Kept for the scene's values; the fall has no speed limit.</summary>
     public float maxVelocity = 11.8f;
 
@@ -140,6 +146,9 @@ public partial class Jewel : Component
     public bool isAddLaserEnergy = true;
     public bool is_double_click;
 
+    /// <summary>Plays when the laser fires.</summary>
+    public Animator? LaserAni;
+
     /// <summary>Beams of a firing colour bomb.</summary>
     public List<SceneObject> OrbBarList = new();
 
@@ -147,6 +156,9 @@ public partial class Jewel : Component
 
     /// <summary>Colour-bomb overlay.</summary>
     public SceneObject? Windwill;
+
+    /// <summary>The hint and action animations.</summary>
+    public Animator? JewelTipsAni;
 
     public float xiliTime = 0.5f;
     public float ShakeTime1 = 2f;
@@ -157,6 +169,10 @@ public partial class Jewel : Component
     public int ShakeNum2 = 10;
     public float ShakeX2 = 0.5f;
     public float ShakeY2 = 0.5f;
+
+    /// <summary>Pictures of the random-colour piece, by plain colour.</summary>
+    public string[] RandomColor = [];
+
     public float RandomColorTimeIn = 0.2f;
     public float RandomColorTimeOut = 0.2f;
     public float RandomColorAlpha = 0.5f;
@@ -176,6 +192,7 @@ public partial class Jewel : Component
         gravity_initial = config?.drop_speed ?? BuiltInDropSpeed;
         id = "-" + counter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-";
         counter++;
+        anim = GetComponent<Animator>();
         MyGameObject = SceneObject;
         MyTransform = Transform;
         defaultSize = Transform.LocalScale;
@@ -188,6 +205,11 @@ public partial class Jewel : Component
         BombPref = GetComponent<Bomb>();
         if (BombPref != null)
             IsBomb = true;
+        if (LilipadFlower != null)
+        {
+            lilipadRigidBody = LilipadFlower.GetComponent<PhysicsBody>();
+            lilipadSpriteRenderer = LilipadFlower.GetComponent<SpriteRenderer>();
+        }
     }
 
     protected override void OnEnable()

@@ -606,8 +606,19 @@ public class PoolManager : Component
 
     public void HideOrbShootingEffect() => HideAll(OrbShootingEffects);
 
-    /// <summary>Hides the score-bar stars. Their animation is stopped with them once they have one.</summary>
-    public void HideStarFlyEffect() => HideAll(StarFlyEffects);
+    /// <summary>Stops and hides the score-bar stars.</summary>
+    public void HideStarFlyEffect()
+    {
+        foreach (var o in StarFlyEffects)
+        {
+            if (!SceneObject.Exists(o))
+                continue;
+            var animator = o.GetComponent<Animator>();
+            if (animator != null)
+                animator.Speed = 0;
+            o.SetActive(false);
+        }
+    }
 
     private static void HideAll(List<SceneObject> list)
     {

@@ -54,8 +54,7 @@ public partial class GameManager
         if (pool == null || level == null || !pool.AllJewelsLanded())
             return;
         ComboCount++;
-        // Until the board's match search is in, a board at rest ends its cascade.
-        ProcessMatch(default);
+        ProcessMatch(level.FindBestMatch("", ""));
     }
 
     public void SetIsLanded(bool _bool) => IsLanded = _bool;
@@ -166,8 +165,8 @@ public partial class GameManager
 
     /// <summary>
     /// Resolves a match found when the board came to rest, for now only its end: with no match left the cascade
-    /// is over. Destroying the pieces of a match, its power-up and the end-of-move checks come with the match
-    /// resolution.
+    /// is over, and a board at rest in play gets its end-of-move checks. Destroying the pieces of a match and its
+    /// power-up come with the match resolution.
     /// </summary>
     public void ProcessMatch(Match match)
     {
@@ -176,6 +175,9 @@ public partial class GameManager
         allowHint = true;
         IsLanded = PoolManager.current.OrNull()?.AllJewelsLanded() ?? false;
         if (IsLanded && GameMode == GameModes.Play && !IsFly)
+        {
             AddBananaOnce = true;
+            CheckNoMoreMoves();
+        }
     }
 }
