@@ -26,7 +26,11 @@ public static class Program
     }
 
     /// <summary>The scenes the executable can start in, registered on a new engine.</summary>
-    private static void RegisterScenes(Engine engine) => Showcase.Register(engine);
+    private static void RegisterScenes(Engine engine)
+    {
+        Platform.Demo.DemoScene.Register(engine.Scenes);
+        Showcase.Register(engine);
+    }
 
     /// <summary>The scene to start in: the one asked for, else the first the game offers.</summary>
     private static string? StartScene(Engine engine, LaunchOptions launch)

@@ -62,16 +62,18 @@ public class SoundTests
         Assert.Equal(new short[] { 0, 32767, -32767, 32767 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)));
     }
 
-    [Fact]
-    public void ASilentDeviceAcceptsEveryCall()
+    [Theory]
+    [InlineData("BackgroundMusic", true)]
+    [InlineData("music/map", true)]
+    [InlineData("LevelWonMusic", false)]
+    [InlineData("LevelLoseMusic", false)]
+    [InlineData("buttonClick", false)]
+    public void MusicNamesPlayTheLoopAndJinglesStaySounds(string name, bool music)
     {
-        using var device = AudioDevice.Silent(new SoundBook());
-        Assert.False(device.IsReady);
-        Assert.Equal(-1, device.Play("buttonClick"));
-        Assert.False(device.IsPlaying("buttonClick"));
-        device.PlayMusic(0, 1);
-        device.SetPaused(true);
-        device.Update();
-        device.StopMusic();
+        Assert.Equal(music, RaylibAudioBackend.IsMusicName(name));
+        int theme = RaylibAudioBackend.ThemeOf(name);
+        Assert.Equal(theme, RaylibAudioBackend.ThemeOf(name.ToUpperInvariant()));
+        if (music)
+            Assert.Equal(MusicLoop.Render(theme).Length / (float)Synth.SampleRate, MusicLoop.Length(theme), 3);
     }
 }

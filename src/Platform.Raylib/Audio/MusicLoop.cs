@@ -11,14 +11,23 @@ public static class MusicLoop
     private static readonly int[][] Chords = [[0, 4, 7], [-3, 0, 4], [-7, -3, 0], [-5, -1, 2]];
     private static readonly int[] Arpeggio = [0, 1, 2, 1, 0, 2, 1, 2];
 
+    private const int BeatsPerChord = 8;
+
+    private static double Beat(int theme) => 60.0 / (92 + Math.Abs(theme) % 3 * 8);
+
+    private static int Samples(int theme) => (int)(Beat(theme) * BeatsPerChord * Chords.Length * Rate);
+
+    /// <summary>Seconds of one loop of a theme.</summary>
+    public static float Length(int theme) => Samples(theme) / (float)Rate;
+
     /// <summary>Mono samples of one full loop.</summary>
     public static float[] Render(int theme = 0)
     {
         theme = Math.Abs(theme);
         int key = 60 + new[] { 0, -3, 2, -5 }[theme % 4];
-        double beat = 60.0 / (92 + theme % 3 * 8);
-        const int beatsPerChord = 8;
-        int n = (int)(beat * beatsPerChord * Chords.Length * Rate);
+        double beat = Beat(theme);
+        const int beatsPerChord = BeatsPerChord;
+        int n = Samples(theme);
         var mix = new float[n];
         var synth = new Synth((ulong)(1000 + theme));
 

@@ -36,6 +36,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SpriteAtlas _atlas;
     private readonly FontSet _fonts;
     private readonly ScreenSettings _screen;
+    private readonly AudioSystem _sound;
+    private readonly RaylibAudioBackend? _audio;
     private (int W, int H)? _askedSize;
     private int _frameRate = -2;
     private bool _minimised, _focused = true, _held;
@@ -72,11 +74,15 @@ public sealed class DesktopHost : IDisposable
         var painter = new TextPainter(_fonts);
         TextMeasure.Measurer = painter;
         _renderer = new Renderer(_atlas, painter);
-        AudioOut = _options.Audio ? AudioDevice.Open() : AudioDevice.Silent();
+        _sound = AudioSystem.Of(Engine);
+        _audio = _options.Audio ? RaylibAudioBackend.TryOpen() : null;
+        if (_audio != null)
+            _sound.Backend = _audio;
     }
 
     public Engine Engine { get; }
-    public AudioDevice AudioOut { get; }
+    /// <summary>True when sound really plays (an output device opened).</summary>
+    public bool HasSound => _audio != null;
     public FontSet Fonts => _fonts;
     public int FramesRun { get; private set; }
 
@@ -100,7 +106,8 @@ public sealed class DesktopHost : IDisposable
             {
                 _minimised = minimised;
                 Engine.SetPaused(minimised);
-                AudioOut.SetPaused(minimised);
+                // The game's own pause flag stays as the game set it; minimising holds the sound on top of it.
+                _sound.Backend.SetPaused(minimised || _sound.Paused);
             }
             if (minimised)
             {
@@ -123,7 +130,6 @@ public sealed class DesktopHost : IDisposable
             Rl.EndDrawing();
             _atlas.EndFrame();
             _fonts.Refresh();
-            AudioOut.Update();
             if (last)
                 break;
         }
@@ -237,7 +243,7 @@ public sealed class DesktopHost : IDisposable
         _screen.ResolutionRequested -= OnResolutionRequested;
         if (TextMeasure.Measurer is TextPainter)
             TextMeasure.Measurer = null!;
-        AudioOut.Dispose();
+        _audio?.Dispose();
         _atlas.Dispose();
         _fonts.Dispose();
         if (Rl.IsWindowReady())
