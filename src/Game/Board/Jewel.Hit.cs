@@ -6,8 +6,8 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Board;
 
 // The piece's hit sequence, for now only as much as a plain piece leaving the board needs (fruit at its exit).
-// The power-up blasts, the cell hits, the time-bonus payment, the pop sound, the goal count and the return as a
-// power-up come with the rest of the hit handling.
+// The power-up blasts, the cell hits, the time-bonus payment, the pop sound and the goal count come with the rest
+// of the hit handling.
 public partial class Jewel
 {
     /// <summary>
@@ -63,9 +63,9 @@ public partial class Jewel
         OrbBarEffect?.SetActive(false);
         if (dontDestory)
         {
-            // The piece comes back in its cell; turning it into the power-up comes with the power-up handling.
+            // Back in its cell at once, as the new power-up.
             SceneObject.SetActive(true);
-            Log.WarnOnce("jewel-destroy-powerup", "A piece kept its cell to become a power-up, which is not handled yet");
+            SetPowerUp(_powerup, _horizontal, true, false);
         }
         if (IsRandom)
         {
