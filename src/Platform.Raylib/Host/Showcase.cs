@@ -72,7 +72,8 @@ public static class Showcase
                 piece.SortingLayerName = "GameBoard";
             }
 
-        var canvas = Widgets.Canvas("Canvas");
+        // Wide windows match the height more, as the game's own canvases do.
+        var canvas = Widgets.Canvas("Canvas", match: engine.ScreenHeight / (float)Math.Max(1, engine.ScreenWidth) < 1.5f ? 0.8f : 0f);
         var top = Widgets.Element("Top", canvas.Transform);
         top.AnchorMin = new Vector2(0, 1);
         top.AnchorMax = new Vector2(1, 1);

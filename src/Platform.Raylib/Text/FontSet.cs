@@ -14,8 +14,8 @@ using Color = Raylib_cs.Color;
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
-    /// <summary>Pixel sizes glyphs are rasterised at; text draws from the next size up, scaled down a little.</summary>
-    public static readonly int[] Sizes = [18, 26, 36, 50, 72, 104, 150];
+    /// <summary>Pixel sizes glyphs are rasterised at, about a fifth apart; text draws from the next size up, scaled down a little. Each is built on first use.</summary>
+    public static readonly int[] Sizes = [12, 14, 16, 19, 22, 26, 31, 36, 43, 50, 60, 72, 86, 104, 124, 150];
 
     private const int Padding = 3;
 
@@ -90,7 +90,7 @@ public sealed unsafe class FontSet : IDisposable
             return _fallback ??= PremultipliedDefault();
         int size = Sizes[^1];
         foreach (var s in Sizes)
-            if (s >= pixelSize * 0.92f)
+            if (s >= pixelSize * 0.97f)
             {
                 size = s;
                 break;
