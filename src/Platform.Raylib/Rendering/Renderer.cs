@@ -110,66 +110,31 @@ public sealed unsafe class Renderer
             return;
         var r = e.Rect;
         float fill = Math.Clamp(e.Fill, 0f, 1f);
-        if (fill <= 0 || r.Width == 0 || r.Height == 0)
+        if (fill <= 0 || r.Width <= 0 || r.Height <= 0)
             return;
-        float cut = r.X + r.Width * fill;
 
         if (string.IsNullOrEmpty(e.Sprite))
         {
-            Patch(e, Rlgl.GetTextureIdDefault(), r.X, MathF.Min(r.XMax, cut), r.Y, r.YMax, 0, 1, 1, 0, color);
+            EmitQuad(e, Rlgl.GetTextureIdDefault(), r.X, r.X + r.Width * fill, r.Y, r.YMax, 0, 1, 1, 0, color);
             return;
         }
 
         var sprite = _atlas.Get(e.Sprite);
-        float pw = sprite.Texture.Width, ph = sprite.Texture.Height;
+        // Interface units are picture pixels; world units are a hundred of them.
+        float localPerUnit = e.Source is UI.Graphic ? 1f : 1f / SpriteRenderer.PixelsPerUnit;
+        Span<Patch> patches = stackalloc Patch[9];
         var src = sprite.Source;
-        // Texture columns left to right and rows bottom to top, mirrored when flipped.
-        float uL = src.X / pw, uR = (src.X + src.Width) / pw;
-        float vB = (src.Y + src.Height) / ph, vT = src.Y / ph;
-        if (e.FlipX)
-            (uL, uR) = (uR, uL);
-        if (e.FlipY)
-            (vB, vT) = (vT, vB);
-
-        if (sprite.Spec.Border is not { } border)
+        int n = Patches.Build(patches, r, fill, e.FlipX, e.FlipY, (src.X, src.Y, src.Width, src.Height),
+            sprite.Texture.Width, sprite.Texture.Height, sprite.Spec.Border, sprite.Scale, localPerUnit);
+        for (int i = 0; i < n; i++)
         {
-            float xr = MathF.Min(r.XMax, cut);
-            float ur = uL + (uR - uL) * ((xr - r.X) / r.Width);
-            Patch(e, sprite.Texture.Id, r.X, xr, r.Y, r.YMax, uL, ur, vB, vT, color);
-            return;
-        }
-
-        // Sliced: the borders keep their size (interface units are picture pixels; world units are 100 of them).
-        float unit = e.Source is UI.Graphic ? 1f : 1f / SpriteRenderer.PixelsPerUnit;
-        float left = (e.FlipX ? border.Right : border.Left) * unit, right = (e.FlipX ? border.Left : border.Right) * unit;
-        float bottom = (e.FlipY ? border.Top : border.Bottom) * unit, top = (e.FlipY ? border.Bottom : border.Top) * unit;
-        float kx = MathF.Min(1, MathF.Abs(r.Width) / MathF.Max(left + right, 1e-4f));
-        float ky = MathF.Min(1, MathF.Abs(r.Height) / MathF.Max(bottom + top, 1e-4f));
-        left *= kx; right *= kx; bottom *= ky; top *= ky;
-        float bu = sprite.Scale / pw, bv = sprite.Scale / ph;
-        float du = e.FlipX ? -1 : 1, dv = e.FlipY ? -1 : 1;
-        ReadOnlySpan<float> xs = [r.X, r.X + left, r.XMax - right, r.XMax];
-        ReadOnlySpan<float> us = [uL, uL + du * (e.FlipX ? border.Right : border.Left) * bu, uR - du * (e.FlipX ? border.Left : border.Right) * bu, uR];
-        ReadOnlySpan<float> ys = [r.Y, r.Y + bottom, r.YMax - top, r.YMax];
-        ReadOnlySpan<float> vs = [vB, vB - dv * (e.FlipY ? border.Top : border.Bottom) * bv, vT + dv * (e.FlipY ? border.Bottom : border.Top) * bv, vT];
-        for (int cx = 0; cx < 3; cx++)
-        {
-            float x0 = xs[cx], x1 = xs[cx + 1], u0 = us[cx], u1 = us[cx + 1];
-            if (x1 <= x0 || x0 >= cut)
-                continue;
-            if (x1 > cut)
-            {
-                u1 = u0 + (u1 - u0) * (cut - x0) / (x1 - x0);
-                x1 = cut;
-            }
-            for (int cy = 0; cy < 3; cy++)
-                if (ys[cy + 1] > ys[cy])
-                    Patch(e, sprite.Texture.Id, x0, x1, ys[cy], ys[cy + 1], u0, u1, vs[cy], vs[cy + 1], color);
+            var p = patches[i];
+            EmitQuad(e, sprite.Texture.Id, p.X0, p.X1, p.Y0, p.Y1, p.U0, p.U1, p.VBottom, p.VTop, color);
         }
     }
 
     /// <summary>One textured quad of the entry's local space, from (x0, y0) to (x1, y1) with y up.</summary>
-    private void Patch(in DrawEntry e, uint texture, float x0, float x1, float y0, float y1, float u0, float u1, float vBottom, float vTop, Color c)
+    private void EmitQuad(in DrawEntry e, uint texture, float x0, float x1, float y0, float y1, float u0, float u1, float vBottom, float vTop, Color c)
     {
         var bl = _view.ToWindow(e.ToScreen(new Vector2(x0, y0)));
         var tl = _view.ToWindow(e.ToScreen(new Vector2(x0, y1)));
