@@ -47,8 +47,10 @@ public sealed class ArtLibrary
     {
         var lib = new ArtLibrary();
         Recipes.JewelArt.AddTo(lib);
+        Recipes.PieceArt.AddTo(lib);
         Recipes.BoardArt.AddTo(lib);
         Recipes.InterfaceArt.AddTo(lib);
+        Recipes.LevelArt.AddTo(lib);
         return lib;
     }
 
