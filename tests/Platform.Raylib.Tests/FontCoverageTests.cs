@@ -4,13 +4,17 @@ namespace Gemfall.Platform.Raylib.Tests;
 
 public class FontCoverageTests
 {
-    [Fact]
-    public void InstalledChainDrawsEverySampleLine()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InstalledChainDrawsEverySampleLine(bool bold)
     {
-        var chain = FontChain.FindInstalled();
+        var chain = FontChain.FindInstalled(bold);
         Assert.True(chain.Fonts.Count >= 2,
             "Expected a Latin font and a CJK font (fonts-dejavu-core, fonts-droid-fallback); found: " + string.Join(", ", chain.Fonts.Select(f => f.Path)));
 
+        if (bold)
+            Assert.Contains("Bold", Path.GetFileName(chain.Fonts[0].Path));
         var failures = new List<string>();
         foreach (var (language, line) in LanguageSamples.Lines)
         {

@@ -34,7 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawSystem _draw;
     private readonly Renderer _renderer;
     private readonly SpriteAtlas _atlas;
-    private readonly FontSet _fonts;
+    private readonly TextPainter _text;
     private readonly ScreenSettings _screen;
     private readonly AudioSystem _sound;
     private readonly RaylibAudioBackend? _audio;
@@ -70,10 +70,9 @@ public sealed class DesktopHost : IDisposable
         _screen.ResolutionRequested += OnResolutionRequested;
 
         _atlas = new SpriteAtlas(ArtLibrary.Shared);
-        _fonts = FontSet.CreateInstalled();
-        var painter = new TextPainter(_fonts);
-        TextMeasure.Measurer = painter;
-        _renderer = new Renderer(_atlas, painter);
+        _text = new TextPainter(FontSet.CreateInstalled(), () => FontSet.CreateInstalled(bold: true));
+        TextMeasure.Measurer = _text;
+        _renderer = new Renderer(_atlas, _text);
         _sound = AudioSystem.Of(Engine);
         _audio = _options.Audio ? RaylibAudioBackend.TryOpen() : null;
         if (_audio != null)
@@ -83,7 +82,8 @@ public sealed class DesktopHost : IDisposable
     public Engine Engine { get; }
     /// <summary>True when sound really plays (an output device opened).</summary>
     public bool HasSound => _audio != null;
-    public FontSet Fonts => _fonts;
+    /// <summary>The text fonts: the game tells them the characters of its language tables, and which font names are bold.</summary>
+    public TextPainter Text => _text;
     public int FramesRun { get; private set; }
 
     /// <summary>True when a screenshot was asked for and written.</summary>
@@ -129,7 +129,8 @@ public sealed class DesktopHost : IDisposable
                 TakeScreenshot();
             Rl.EndDrawing();
             _atlas.EndFrame();
-            _fonts.Refresh();
+            foreach (var f in _text.AllFonts)
+                f.Refresh();
             if (last)
                 break;
         }
@@ -245,7 +246,8 @@ public sealed class DesktopHost : IDisposable
             TextMeasure.Measurer = null!;
         _audio?.Dispose();
         _atlas.Dispose();
-        _fonts.Dispose();
+        foreach (var f in _text.AllFonts)
+            f.Dispose();
         if (Rl.IsWindowReady())
             Rl.CloseWindow();
     }

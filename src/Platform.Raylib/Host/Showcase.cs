@@ -87,6 +87,7 @@ public static class Showcase
         panel.Layout.OffsetMax = new Vector2(-24, -24);
 
         var title = Widgets.Text("Title", top.Transform, "Gemfall  ∞", 84, new Vector2(900, 110), TextAlignment.MiddleCenter);
+        title.Font = "TitleBold";
         title.Layout.AnchoredPosition = new Vector2(0, 270);
         title.Color = Color.FromHex("#4a2a10") ?? Color.Black;
 

@@ -29,7 +29,7 @@ public sealed class FontChain
     }
 
     /// <summary>The chain of the fonts found on this machine.</summary>
-    public static FontChain FindInstalled() => Load(FontLocator.FindChain());
+    public static FontChain FindInstalled(bool bold = false) => Load(FontLocator.FindChain(bold: bold));
 
     /// <summary>Index in the chain of the font that draws a codepoint, or -1 when none has it.</summary>
     public int FontFor(int codepoint)

@@ -48,12 +48,16 @@ public static class FontLocator
         return null;
     }
 
-    /// <summary>One path per link of the chain that was found, in chain order.</summary>
-    public static List<string> FindChain(IEnumerable<string>? folders = null)
+    /// <summary>
+    /// One path per link of the chain that was found, in chain order. The bold chain puts a bold Latin font first
+    /// (the regular one when there is none) before the same CJK font.
+    /// </summary>
+    public static List<string> FindChain(IEnumerable<string>? folders = null, bool bold = false)
     {
         var index = Index(folders ?? SearchFolders());
         var found = new List<string>();
-        foreach (var link in ChainFiles)
+        var links = bold ? [[.. BoldFiles, .. ChainFiles[0]], .. ChainFiles.Skip(1)] : ChainFiles;
+        foreach (var link in links)
             foreach (var name in link)
                 if (index.TryGetValue(name, out var path))
                 {

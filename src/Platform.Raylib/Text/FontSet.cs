@@ -40,7 +40,7 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>The fonts installed here.</summary>
-    public static FontSet CreateInstalled() => new(FontChain.FindInstalled());
+    public static FontSet CreateInstalled(bool bold = false) => new(FontChain.FindInstalled(bold));
 
     public bool UsesFallback => _chain.Fonts.Count == 0;
 
@@ -193,17 +193,45 @@ public sealed unsafe class FontSet : IDisposable
 /// are drawn one by one from the merged atlas. Lines are 1.2 sizes apart times the line spacing, as the engine's
 /// measurer assumes.
 /// </summary>
-public sealed unsafe class TextPainter(FontSet fonts) : ITextMeasurer
+public sealed unsafe class TextPainter : ITextMeasurer
 {
     private const float LineFactor = 1.2f;
     private const int MeasureSize = 72;
 
-    public FontSet Fonts { get; } = fonts;
+    private readonly Func<FontSet>? _makeBold;
+    private readonly Dictionary<string, bool> _boldNames = new(StringComparer.OrdinalIgnoreCase);
+    private FontSet? _bold;
+
+    /// <param name="regular">The fonts of plain text.</param>
+    /// <param name="makeBold">Makes the bold fonts on first use; without it bold text draws regular.</param>
+    public TextPainter(FontSet regular, Func<FontSet>? makeBold = null)
+    {
+        Fonts = regular;
+        _makeBold = makeBold;
+    }
+
+    /// <summary>The regular fonts.</summary>
+    public FontSet Fonts { get; }
+
+    /// <summary>Makes a font name of the game draw bold (or not); names holding "bold" are bold unless set otherwise.</summary>
+    public void SetBold(string fontName, bool bold) => _boldNames[fontName] = bold;
+
+    /// <summary>The fonts a text of that font name draws with.</summary>
+    public FontSet FontsFor(string? fontName)
+    {
+        if (string.IsNullOrEmpty(fontName) || _makeBold is null)
+            return Fonts;
+        bool bold = _boldNames.TryGetValue(fontName, out var set) ? set : fontName.Contains("bold", StringComparison.OrdinalIgnoreCase);
+        return bold ? _bold ??= _makeBold() : Fonts;
+    }
+
+    /// <summary>Both font sets, for the host's once-a-frame refresh and disposal.</summary>
+    public IEnumerable<FontSet> AllFonts => _bold is null ? [Fonts] : [Fonts, _bold];
 
     /// <summary>Width of each line in pixels at the given size.</summary>
-    public float[] LineWidths(string text, float size)
+    public float[] LineWidths(string text, float size, string? fontName = null)
     {
-        var font = Fonts.For(size);
+        var font = FontsFor(fontName).For(size);
         var lines = text.Split('\n');
         var widths = new float[lines.Length];
         float scale = size / font.BaseSize;
@@ -220,8 +248,8 @@ public sealed unsafe class TextPainter(FontSet fonts) : ITextMeasurer
     /// <summary>The engine's measure: widest line and block height, in the units of the font size.</summary>
     public Vector2 Measure(string text, float fontSize, string? font, float lineSpacing = 1f)
     {
-        Fonts.Require(text);
-        var widths = LineWidths(text, MeasureSize);
+        FontsFor(font).Require(text);
+        var widths = LineWidths(text, MeasureSize, font);
         float k = fontSize / MeasureSize;
         return new Vector2(widths.Max() * k, widths.Length * fontSize * LineFactor * lineSpacing);
     }
@@ -231,14 +259,16 @@ public sealed unsafe class TextPainter(FontSet fonts) : ITextMeasurer
     /// y down, or a turned frame set up by the caller): alignment 0 left/top, 0.5 centre, 1 right/bottom. The tint is
     /// straight alpha; it is premultiplied here. <paramref name="snap"/> rounds glyphs to whole pixels (unturned text).
     /// </summary>
-    public void Draw(string text, Vector2 topLeft, Vector2 box, float size, Color tint, float alignX, float alignY, float lineSpacing = 1f, bool snap = true)
+    public void Draw(string text, Vector2 topLeft, Vector2 box, float size, Color tint, float alignX, float alignY,
+        float lineSpacing = 1f, bool snap = true, string? fontName = null)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || tint.A == 0)
             return;
-        Fonts.Require(text);
-        var font = Fonts.For(size);
+        var fonts = FontsFor(fontName);
+        fonts.Require(text);
+        var font = fonts.For(size);
         float scale = size / font.BaseSize;
-        var widths = LineWidths(text, size);
+        var widths = LineWidths(text, size, fontName);
         float line = size * LineFactor * lineSpacing;
         float y = topLeft.Y + (box.Y - widths.Length * line) * alignY + (line - size) / 2;
         var color = Premultiply(tint);
