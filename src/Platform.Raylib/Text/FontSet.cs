@@ -47,16 +47,20 @@ public sealed unsafe class FontSet : IDisposable
     public int CodepointCount => _wanted.Count;
 
     /// <summary>Adds the characters of these texts to the atlases (the language tables at start-up and on a switch).</summary>
-    public void Require(IEnumerable<string> texts)
+    public bool Require(IEnumerable<string> texts)
     {
+        bool added = false;
         foreach (var t in texts)
-            Require(t);
+            added |= Require(t);
+        return added;
     }
 
-    public void Require(string? text)
+    /// <summary>Adds a text's characters; true when some were new (the atlases then need a rebuild).</summary>
+    public bool Require(string? text)
     {
         if (string.IsNullOrEmpty(text))
-            return;
+            return false;
+        bool added = false;
         foreach (var rune in text.EnumerateRunes())
         {
             if (Rune.IsControl(rune) || _wanted.Contains(rune.Value))
@@ -69,7 +73,9 @@ public sealed unsafe class FontSet : IDisposable
             }
             _wanted.Add(rune.Value);
             _dirty = true;
+            added = true;
         }
+        return added;
     }
 
     /// <summary>Rebuilds the atlases if characters were added since the last frame. Call between frames.</summary>
@@ -248,7 +254,12 @@ public sealed unsafe class TextPainter : ITextMeasurer
     /// <summary>The engine's measure: widest line and block height, in the units of the font size.</summary>
     public Vector2 Measure(string text, float fontSize, string? font, float lineSpacing = 1f)
     {
-        FontsFor(font).Require(text);
+        var fonts = FontsFor(font);
+        if (fonts.Require(text))
+        {
+            Rlgl.DrawRenderBatchActive();
+            fonts.Refresh();
+        }
         var widths = LineWidths(text, MeasureSize, font);
         float k = fontSize / MeasureSize;
         return new Vector2(widths.Max() * k, widths.Length * fontSize * LineFactor * lineSpacing);
@@ -265,7 +276,12 @@ public sealed unsafe class TextPainter : ITextMeasurer
         if (string.IsNullOrEmpty(text) || size <= 0.5f || tint.A == 0)
             return;
         var fonts = FontsFor(fontName);
-        fonts.Require(text);
+        if (fonts.Require(text))
+        {
+            // New characters: draw what is queued from the old atlases, then rebuild them, so no glyph shows as '?'.
+            Rlgl.DrawRenderBatchActive();
+            fonts.Refresh();
+        }
         var font = fonts.For(size);
         float scale = size / font.BaseSize;
         var widths = LineWidths(text, size, fontName);
