@@ -48,12 +48,17 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions? options = null)
     {
         _options = options ?? new DesktopOptions();
+        // The window library crashes rather than fail when there is no display to open a window on.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3)");
         Rl.SetWindowMinSize(180, 320);
+        SetIcon();
         Rl.SetExitKey(KeyboardKey.Null);
 
         Engine = new Engine(new EngineOptions
@@ -80,6 +85,19 @@ public sealed class DesktopHost : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The window's icon is the blue stone, drawn like every other picture.</summary>
+    private static unsafe void SetIcon()
+    {
+        var lib = ArtLibrary.Shared;
+        var canvas = lib.Render(lib.Resolve(Art.Recipes.JewelArt.Plain(0)), 0.64f);
+        var rgba = canvas.ToRgba();
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = canvas.PixelWidth, Height = canvas.PixelHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rl.SetWindowIcon(image);
+        }
+    }
     /// <summary>True when sound really plays (an output device opened).</summary>
     public bool HasSound => _audio != null;
     /// <summary>The text fonts: the game tells them the characters of its language tables, and which font names are bold.</summary>
