@@ -1,3 +1,4 @@
+using Gemfall.Game.Board;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
@@ -12,5 +13,10 @@ public class Leaves : Component
     {
         column = _column;
         row = _row;
+    }
+
+    /// <summary>One hit on the leaves. Their losing a layer comes with the leaves themselves; until then a hit changes nothing.</summary>
+    public virtual void OnHit(Jewel? jewel, int powerup)
+    {
     }
 }

@@ -1,4 +1,5 @@
 using Gemfall.Game.Board;
+using Gemfall.Game.Shell;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
@@ -15,6 +16,9 @@ public class Rope : Component
 
     /// <summary>Knots and loose ends of the two sides: left/upper, then right/lower.</summary>
     public SceneObject? LeftKnot, LeftEnd, RightKnot, RightEnd;
+
+    /// <summary>Played with each swing.</summary>
+    public string? SwingSound;
 
     /// <summary>Stores the cell and orientation and shows a knot on each side joined to a neighbouring rope.</summary>
     public void Init(bool _isHorizontal, int _column, int _row, List<DropLocation> allRopes)
@@ -37,6 +41,21 @@ public class Rope : Component
         LeftEnd?.SetActive(!left);
         RightKnot?.SetActive(right);
         RightEnd?.SetActive(!right);
+    }
+
+    /// <summary>A swap across the rope was refused, started from the lower or left piece.</summary>
+    public void SwingLeft() => Swing("Rope_L");
+
+    /// <summary>A swap across the rope was refused, started from the upper or right piece.</summary>
+    public void SwingRight() => Swing("Rope_R");
+
+    private void Swing(string state)
+    {
+        var animator = GetComponent<Animator>();
+        if (animator != null && animator.HasState(state))
+            animator.Play(state);
+        if (!string.IsNullOrEmpty(SwingSound))
+            SoundManager.current.PlaySound(SwingSound);
     }
 
     private static bool Has(List<DropLocation> ropes, int column, int row)

@@ -8,8 +8,8 @@ public partial class GameManager
 {
     /// <summary>
     /// Whether <paramref name="target"/> may swap with <paramref name="destination"/>. Whether the two cells are
-    /// neighbours is not tested. <paramref name="swingRopes"/> asks a blocking rope to swing; ropes have no swing
-    /// animation yet, so it changes nothing for now.
+    /// neighbours is not tested. With <paramref name="swingRopes"/> a rope that blocks the swap swings: left when
+    /// the touched piece is the lower or left one of the pair, right when it is the upper or right one.
     /// </summary>
     public bool IsMoveValid(Jewel? target, Jewel? destination, bool swingRopes)
     {
@@ -26,8 +26,17 @@ public partial class GameManager
             bool blocks = sameColumn
                 ? rope.IsHorizontal && rope.Column == target.column && rope.Row == Math.Min(target.row, destination.row)
                 : !rope.IsHorizontal && rope.Row == target.row && rope.Column == Math.Min(target.column, destination.column);
-            if (blocks)
-                return false;
+            if (!blocks)
+                continue;
+            if (swingRopes)
+            {
+                bool touchedFirst = sameColumn ? target.row < destination.row : target.column < destination.column;
+                if (touchedFirst)
+                    rope.SwingLeft();
+                else
+                    rope.SwingRight();
+            }
+            return false;
         }
         return true;
 

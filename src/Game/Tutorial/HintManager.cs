@@ -1,3 +1,4 @@
+using Gemfall.Game.Board;
 using Gemfall.Game.Play;
 using Gemfall.Platform;
 
@@ -20,6 +21,14 @@ public class HintManager : Component
     public bool LaserLockBoo;
 
     protected override void OnEnable() => current = this;
+
+    /// <summary>The tutorial's swap gate: only the lesson's scripted swap passes. No lesson is built yet, so none does.</summary>
+    public bool IsMoveValid(Jewel? target, Jewel? destination) => false;
+
+    /// <summary>The lesson's step was done. Lessons are not built yet.</summary>
+    public void ShowNextOk()
+    {
+    }
 
     protected override void OnStart()
     {
