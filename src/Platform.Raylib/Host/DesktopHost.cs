@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Gemfall.Platform.Raylib.Art;
 using Gemfall.Platform.Raylib.Audio;
 using Gemfall.Platform.Raylib.Rendering;
@@ -40,8 +39,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioBackend? _audio;
     private (int W, int H)? _askedSize;
     private int _frameRate = -2;
-    private bool _minimised, _focused = true, _held;
-    private Vector2 _lastMouse = new(float.NaN);
+    private bool _minimised;
+    private readonly PointerTracker _pointer = new();
     private bool _drawnThisFrame;
     private bool _screenshotTaken;
 
@@ -215,32 +214,8 @@ public sealed class DesktopHost : IDisposable
         if (feed == null)
             return;
         var view = Viewport.Fit(Engine.ScreenWidth, Engine.ScreenHeight, Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        var p = view.ToScreen(Rl.GetMousePosition());
-        bool moved = p != _lastMouse;
-        _lastMouse = p;
-
-        bool focused = Rl.IsWindowFocused();
-        if (_focused && !focused && _held)
-        {
-            feed.Cancel(0);
-            _held = false;
-        }
-        _focused = focused;
-
-        if (Rl.IsMouseButtonPressed(MouseButton.Left) && !_held)
-        {
-            feed.Press(0, p);
-            _held = true;
-        }
-        else if (_held && moved)
-            feed.Move(0, p);
-        else if (!_held && moved)
-            feed.PointTo(p);
-        if (_held && !Rl.IsMouseButtonDown(MouseButton.Left))
-        {
-            feed.Release(0, p);
-            _held = false;
-        }
+        _pointer.Update(feed, view.ToScreen(Rl.GetMousePosition()), Rl.IsMouseButtonPressed(MouseButton.Left),
+            Rl.IsMouseButtonDown(MouseButton.Left), Rl.IsWindowFocused());
 
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0)
