@@ -1,12 +1,14 @@
 using System.Numerics;
 using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
 using Gemfall.Game.Obstacles;
+using Gemfall.Game.Profile;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Play;
 
 // Falls, landings and the refill: the pieces report here as they move and land, and each frame a new piece
-// drops into every column with room for one.
+// drops into every column with room for one. Also the two rebuilds of the whole board on request.
 public partial class GameManager
 {
     /// <summary>The board is at rest: the input lock of a level. Cleared whenever a piece starts to move.</summary>
@@ -29,9 +31,6 @@ public partial class GameManager
 
     /// <summary>The idle hint may count down.</summary>
     public bool allowHint;
-
-    /// <summary>A collected piece is flying to the header; the end-of-cascade checks wait for it.</summary>
-    public bool IsFly;
 
     public int bombDropCounter;
     public int lilipadDropCounter;
@@ -164,20 +163,26 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Resolves a match found when the board came to rest, for now only its end: with no match left the cascade
-    /// is over, and a board at rest in play gets its end-of-move checks. Destroying the pieces of a match and its
-    /// power-up come with the match resolution.
+    /// The shuffle booster: the plain jewels are dealt again, one shuffle is spent and the header's armed booster
+    /// is disarmed. Also the idle hint's answer to a board without a possible swap.
     /// </summary>
-    public void ProcessMatch(Match match)
+    public void UpdateAllJewel()
     {
-        if (match.length > 0)
-            Log.WarnOnce("process-match", "A match on the board is left standing: match resolution is not built yet");
-        allowHint = true;
-        IsLanded = PoolManager.current.OrNull()?.AllJewelsLanded() ?? false;
-        if (IsLanded && GameMode == GameModes.Play && !IsFly)
-        {
-            AddBananaOnce = true;
-            CheckNoMoreMoves();
-        }
+        TempHint.length = 0;
+        GameRunning = false;
+        AllowMove = false;
+        IsLanded = false;
+        StartSequence(Spawn(false, false), nameof(Spawn));
+        GameData.instance?.ItemsUpdate(ITEM_ID.Item4, -1);
+        SceneObject.Find("Header")?.GetComponent<Header>()?.CancelBoosters();
+    }
+
+    /// <summary>Rebuilds the board with the no-moves banner; for wiring in the scene.</summary>
+    public void ForceReSpawn()
+    {
+        GameRunning = false;
+        AllowMove = false;
+        IsLanded = false;
+        StartSequence(Spawn(false, true), nameof(Spawn));
     }
 }

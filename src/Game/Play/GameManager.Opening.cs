@@ -132,31 +132,6 @@ public partial class GameManager
         BeginItemWinObject = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
     }
 
-    /// <summary>
-    /// The end-of-cascade test: out of moves on a move-limited level whose goals are not met ends in the
-    /// out-of-moves sequence; a board at rest with no possible swap is rebuilt.
-    /// </summary>
-    public void CheckNoMoreMoves()
-    {
-        if (level == null)
-            return;
-        var hint = level.GetHint();
-        if (GameMode == GameModes.Play && level.MaxMoves >= 1 && (HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0) <= 0
-            && !level.IsLevelCompleted())
-        {
-            GameMode = GameModes.Paused;
-            StartSequence(_OnOutOfMoves(), nameof(_OnOutOfMoves));
-            return;
-        }
-        if (hint.length == 0 && IsLanded)
-        {
-            GameRunning = false;
-            AllowMove = false;
-            IsLanded = false;
-            StartSequence(Spawn(false, true), nameof(Spawn));
-        }
-    }
-
     public void OnOutOfMoves()
     {
         GameMode = GameModes.Paused;
@@ -245,14 +220,4 @@ public partial class GameManager
     }
 
     public void CleanShowHint() => TempHint.length = 0;
-
-    /// <summary>The shuffle: the plain jewels are dealt again. Taking a shuffle booster from the stock comes with the boosters.</summary>
-    public void UpdateAllJewel()
-    {
-        TempHint.length = 0;
-        GameRunning = false;
-        AllowMove = false;
-        IsLanded = false;
-        StartSequence(Spawn(false, false), nameof(Spawn));
-    }
 }
