@@ -79,7 +79,9 @@ public sealed class SoundBook
             return SoundShapes.Bell(s, 84 + shift, 0.5f, twoNotes: true);
         if (Has("incorrect", "wrong", "error"))
             return SoundShapes.Buzz(s);
-        if (Has("open", "up", "show", "ready", "start", "whip"))
+        if (Has("ready", "start", "playgame", "play_game"))
+            return SoundShapes.Bell(s, 79, 0.35f, twoNotes: true);
+        if (Has("open", "up", "show", "whip"))
             return SoundShapes.Whoosh(s, rising: true);
         if (Has("close", "drop", "down", "landed"))
             return SoundShapes.Whoosh(s, rising: false);
