@@ -470,7 +470,7 @@ public sealed partial class Engine
 
     private void RunStarts()
     {
-        while (true)
+        while (_unstarted.Count > 0)
         {
             var due = _unstarted.Where(c => !c.Started && c.LiveEnabled && !c.IsGone && !c.DestroyRequested && !c.SceneObject.IsDestroyRequested).ToList();
             if (due.Count == 0)

@@ -38,7 +38,18 @@ public sealed class TimerQueue
 
     internal void Run()
     {
+        if (_entries.Count == 0)
+            return;
         double now = _engine.TimeState.Time;
+        bool any = false;
+        foreach (var e in _entries)
+            if (e.Cancelled || e.Due <= now + Tolerance)
+            {
+                any = true;
+                break;
+            }
+        if (!any)
+            return;
         var due = _entries.Where(e => !e.Cancelled && e.Due <= now + Tolerance).OrderBy(e => e.Due).ThenBy(e => e.Order).ToList();
         foreach (var e in due)
         {
