@@ -4,7 +4,7 @@ using Gemfall.Platform;
 
 namespace Gemfall.Game.Hud;
 
-// Adding to the score. The stars, the floating score number and the progress bar come with the header.
+// Adding to the score, with its floating number at the scored place. The stars and the progress bar come with the header.
 public partial class HeaderScore
 {
     /// <summary>
@@ -21,5 +21,17 @@ public partial class HeaderScore
             addition = Math.Clamp(addition + 10 * combo, 10, 100);
         }
         score += addition;
+        if (!hidden)
+            ShowFloatingScore(addition, location, color);
+    }
+
+    private static void ShowFloatingScore(int addition, Vector3 location, string color)
+    {
+        var popup = Board.PoolManager.current.OrNull()?.GetPooledScore();
+        if (popup == null)
+            return;
+        popup.setScore(addition, color);
+        popup.Transform.Position = location;
+        popup.SceneObject.SetActive(true);
     }
 }

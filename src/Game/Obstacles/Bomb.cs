@@ -12,4 +12,12 @@ public class Bomb : Component
     public string Color = "";
 
     public void SetColor(string color) => Color = color;
+
+    /// <summary>The bomb piece was hit: the break of its colour shows at its place.</summary>
+    public void OnHit()
+    {
+        var shatter = Board.PoolManager.current.OrNull()?.GetPooledJewelShatter(Color);
+        if (shatter != null)
+            shatter.Transform.Position = Transform.Position;
+    }
 }

@@ -2,10 +2,36 @@ using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
 
-/// <summary>The floating score number. So far only its own object, which the pool tests for being free.</summary>
+/// <summary>The floating score number: a picture of the score's tens, in the scored piece's colour.</summary>
 public class JewelScore : Component
 {
     public SceneObject MyGameObject = null!;
 
+    /// <summary>The visible part, shown by every score.</summary>
+    public SceneObject? MyGameObject2;
+
+    public SpriteRenderer? spriteRenderer;
+
+    /// <summary>Ten pictures per colour: index 0 for scores 10 to 19, 9 for 100 and more.</summary>
+    public string[] scoresBlue = [], scoresRed = [], scoresGreen = [], scoresPink = [], scoresYellow = [], scoresWrite = [], scoresOrb = [];
+
     protected override void OnCreate() => MyGameObject = SceneObject;
+
+    public void setScore(int score, string color)
+    {
+        int index = Math.Clamp(score / 10 - 1, 0, 9);
+        var set = color switch
+        {
+            "blue" => scoresBlue,
+            "red" => scoresRed,
+            "green" => scoresGreen,
+            "pink" => scoresPink,
+            "white" => scoresWrite,
+            "orb" => scoresOrb,
+            _ => scoresYellow,
+        };
+        if (spriteRenderer != null && index < set.Length)
+            spriteRenderer.Sprite = set[index];
+        MyGameObject2?.SetActive(true);
+    }
 }

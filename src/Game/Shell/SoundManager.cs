@@ -6,7 +6,7 @@ namespace Gemfall.Game.Shell;
 /// The sound service, created on first use and kept across scenes. So far the sounds the level's start and
 /// build play, by clip name; the clips and their playing come with the sound service itself.
 /// </summary>
-public class SoundManager : Component
+public partial class SoundManager : Component
 {
     private static SoundManager? _current;
 

@@ -9,7 +9,7 @@ namespace Gemfall.Game.Tutorial;
 /// guides; until a level has one, the guide hands the level back to normal play and removes itself, so a tutorial
 /// level never waits for a lesson that is not there.
 /// </summary>
-public class HintManager : Component
+public partial class HintManager : Component
 {
     public static HintManager? current;
 

@@ -1,0 +1,34 @@
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Hud;
+
+// Counting a cleared goal piece down in the level's goal numbers. The goal counters in the header, the flights of
+// the goal icons to them and the leaves and puzzle goals come with the goal counters.
+public partial class Header
+{
+    /// <summary>
+    /// A goal piece named <paramref name="ObstacleName"/> was cleared at <paramref name="item"/>: with "Blocks" (or
+    /// "All"), every shown goal slot of that name counts <paramref name="AddNum"/> down in the level's goal number.
+    /// </summary>
+    public void UpdateTargetNumber(SceneObject? item, string _update, bool IsLeaves, string ObstacleName, int AddNum)
+    {
+        if (IsLeaves)
+        {
+            Log.WarnOnce("header-leaves-goal", "Leaves goals are not counted yet: they come with the goal counters");
+            return;
+        }
+        if (_update is not ("Blocks" or "All"))
+            return;
+        var level = Play.GameManager.current.OrNull()?.getLevel();
+        if (level == null)
+            return;
+        if (Shown(BlocksObj) && level.ObstacleName1 == ObstacleName)
+            level.ObstacleNum -= AddNum;
+        if (Shown(Blocks2Obj) && level.ObstacleName2 == ObstacleName)
+            level.ObstacleNum2 -= AddNum;
+        if (Shown(Blocks3Obj) && level.ObstacleName3 == ObstacleName)
+            level.ObstacleNum3 -= AddNum;
+    }
+
+    private static bool Shown(SceneObject? slot) => SceneObject.Exists(slot) && slot!.ActiveInScene;
+}

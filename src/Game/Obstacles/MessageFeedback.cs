@@ -1,0 +1,101 @@
+using System.Collections;
+using System.Numerics;
+using Gemfall.Game.Play;
+using Gemfall.Game.Shell;
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Obstacles;
+
+/// <summary>
+/// The praise message shown over the board when one swap destroys many pieces. Requests come in bursts during a
+/// cascade; only the latest one is shown, once the board rests, and only in play.
+/// </summary>
+public class MessageFeedback : Component
+{
+    public static MessageFeedback? current;
+
+    /// <summary>The grade of the latest request.</summary>
+    public static int MessageLevel;
+
+    public Camera? gameCamera;
+    public SceneObject? messageObject;
+    public SceneObject[] effectObject = [];
+
+    /// <summary>The six pictures, by grade - 1.</summary>
+    public string[] messages = [];
+
+    /// <summary>The six sounds, by grade - 1; the sound service's own when empty.</summary>
+    public string[] MessageSounds = [];
+
+    public SpriteRenderer? mySpriteRenderer;
+
+    protected override void OnCreate() => current = this;
+
+    protected override void OnDestroyed()
+    {
+        if (current == this)
+            current = null;
+    }
+
+    /// <summary>Asks for the praise of grade <paramref name="level"/> (1 to 6).</summary>
+    public void ShowMessage(int level)
+    {
+        MessageLevel = level;
+        StartSequence(ShowMessageWait(level), nameof(ShowMessageWait));
+    }
+
+    public IEnumerator ShowMessageWait(int level)
+    {
+        while (true)
+        {
+            var gm = GameManager.current.OrNull();
+            if (gm != null && gm.IsLanded && gm.AllowMove)
+                break;
+            yield return null;
+        }
+        var controller = GameManager.current.OrNull();
+        if (level == MessageLevel && controller != null && controller.GameMode == GameModes.Play)
+        {
+            messageObject?.SetActive(true);
+            EffectShow(true);
+            adjustCamera();
+            int index = level is >= 1 and <= 6 ? level - 1 : 0;
+            if (mySpriteRenderer != null && index < messages.Length)
+                mySpriteRenderer.Sprite = messages[index];
+            SceneObject.SetActive(true);
+            var sounds = MessageSounds.Length != 0 ? MessageSounds : SoundManager.current.MessageSounds;
+            if (index < sounds.Length)
+                SoundManager.current.PlaySound(sounds[index]);
+            // A newer message does not cancel this hide.
+            CallLater("Destroy", 2f, Destroy);
+        }
+        yield return null;
+    }
+
+    /// <summary>Hides the message and its decorations.</summary>
+    public void Destroy()
+    {
+        messageObject?.SetActive(false);
+        EffectShow(false);
+    }
+
+    public void EffectShow(bool show)
+    {
+        foreach (var o in effectObject)
+            if (SceneObject.Exists(o))
+                o.SetActive(show);
+    }
+
+    /// <summary>Sizes the message to the board and puts it a little above the middle of the view.</summary>
+    public void adjustCamera()
+    {
+        var level = GameManager.current.OrNull()?.getLevel();
+        var target = messageObject ?? SceneObject;
+        if (level == null || gameCamera == null)
+            return;
+        float m = Math.Max(level.Columns, level.Rows);
+        target.Transform.LocalScale = new Vector3(m / 11f, m / 11f, 1);
+        float y = gameCamera.ViewportToWorldPoint(new Vector3(0, 0.55f, 0)).Y - m / 9f;
+        target.Transform.Position = new Vector3(gameCamera.Transform.Position.X, y, 0);
+    }
+}
