@@ -77,3 +77,25 @@ public class SoundTests
             Assert.Equal(MusicLoop.Render(theme).Length / (float)Synth.SampleRate, MusicLoop.Length(theme), 3);
     }
 }
+
+public class SilentMadeClipsTests
+{
+    [Fact]
+    public void WithoutADeviceNamesStillGiveClipsThatPlayForTheirLength()
+    {
+        double now = 0;
+        var backend = new SilentMadeClipsBackend(() => now, new SoundBook());
+        var clip = backend.LoadClip("coinAdd");
+        Assert.NotNull(clip);
+        Assert.Equal(new SoundBook().Length("coinAdd"), clip.Length, 4);
+        var music = backend.LoadClip("music/level")!;
+        Assert.Equal(MusicLoop.Length(RaylibAudioBackend.ThemeOf("music/level")), music.Length, 4);
+
+        var voice = backend.Play(clip, 1, loop: false, streamed: false);
+        now = clip.Length / 2;
+        Assert.True(voice.IsPlaying);
+        now = clip.Length + 0.01;
+        Assert.False(voice.IsPlaying);
+        Assert.Null(backend.LoadClip(""));
+    }
+}

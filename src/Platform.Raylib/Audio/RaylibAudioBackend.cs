@@ -54,11 +54,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
-    public AudioClip? LoadClip(string name)
+    public AudioClip? LoadClip(string name) => MakeClip(name, _book);
+
+    /// <summary>The clip of a name, with the length of the sound or music loop made for it.</summary>
+    public static AudioClip? MakeClip(string name, SoundBook book)
     {
         if (string.IsNullOrEmpty(name))
             return null;
-        float length = IsMusicName(name) ? MusicLoop.Length(ThemeOf(name)) : _book.Length(name);
+        float length = IsMusicName(name) ? MusicLoop.Length(ThemeOf(name)) : book.Length(name);
         return new AudioClip(name, length);
     }
 

@@ -79,8 +79,7 @@ public sealed class DesktopHost : IDisposable
         _renderer = new Renderer(_atlas, _text);
         _sound = AudioSystem.Of(Engine);
         _audio = _options.Audio ? RaylibAudioBackend.TryOpen() : null;
-        if (_audio != null)
-            _sound.Backend = _audio;
+        _sound.Backend = _audio ?? (IAudioBackend)new SilentMadeClipsBackend(() => Engine.TimeState.RealTime);
     }
 
     public Engine Engine { get; }
