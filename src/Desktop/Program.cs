@@ -30,12 +30,13 @@ public static class Program
     {
         Platform.Demo.DemoScene.Register(engine.Scenes);
         Showcase.Register(engine);
+        Game.PlayNewScene.Register(engine);
     }
 
     /// <summary>The scene to start in: the one asked for, else the first the game offers.</summary>
     private static string? StartScene(Engine engine, LaunchOptions launch)
     {
-        var name = launch.Scene ?? Showcase.SceneName;
+        var name = launch.Scene ?? (launch.Level != null ? Game.PlayNewScene.Name : Showcase.SceneName);
         if (engine.Scenes.Has(name))
             return name;
         Log.Error($"No scene named \"{name}\"; the scenes are: {string.Join(", ", engine.Scenes.Names)}");
@@ -45,7 +46,12 @@ public static class Program
     private static void Start(Engine engine, LaunchOptions launch, string scene)
     {
         if (launch.Level is { } level)
-            Log.Warn($"--level {level}: there is no level scene yet; starting in \"{scene}\"");
+        {
+            // The catalogue holds levels 1 to 700; the level scene plays the current level.
+            Game.Levels.LevelFactory.CurrentLevel = Math.Clamp(level, 1, 700);
+            if (!string.Equals(scene, Game.PlayNewScene.Name, StringComparison.OrdinalIgnoreCase))
+                Log.Warn($"--level {level} is played in \"{Game.PlayNewScene.Name}\", not in \"{scene}\"");
+        }
         engine.Scenes.LoadNow(scene);
     }
 

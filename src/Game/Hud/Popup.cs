@@ -9,7 +9,7 @@ namespace Gemfall.Game.Hud;
 /// later. So far the opening and closing; the window animations, fades and the dimming background come with the
 /// window component itself.
 /// </summary>
-public class Popup : Component
+public partial class Popup : Component
 {
     public Color backgroundColor = new(0.039215688f, 0.039215688f, 0.039215688f, 0.6f);
     public SceneObject? m_background;

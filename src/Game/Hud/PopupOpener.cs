@@ -4,7 +4,7 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Hud;
 
 /// <summary>Holds one window template and opens it under a named canvas on request.</summary>
-public class PopupOpener : Component
+public partial class PopupOpener : Component
 {
     public Template? popupPrefab;
 

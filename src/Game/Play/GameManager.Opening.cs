@@ -179,7 +179,8 @@ public partial class GameManager
             Log.WarnOnce("test-pass-hint", "The test-pass mode's move and storm come with the boosters; the hint is skipped");
             yield break;
         }
-        var hand = Tutorial.HintHand.current.OrNull();
+        // The hand's own object may not have been shown yet, so its instance is taken from the object.
+        var hand = HintHandObj?.GetComponent<Tutorial.HintHand>() ?? Tutorial.HintHand.current.OrNull();
         if (TempHint.length >= 1)
         {
             HintHandObj?.SetActive(true);

@@ -81,8 +81,8 @@ public partial class GameManager : Component
     public bool LastSilverVertical;
     public Level? level;
     public SceneObject? LevelClearedMessageObj;
-    /// <summary>The object of the scene's music, found by name at the start.</summary>
-    public SceneObject? levelMusic;
+    /// <summary>The music source of the scene object "BackgroundMusic", found at the start.</summary>
+    public AudioSource? levelMusic;
     /// <summary>The banner of a rebuild because no swap is left.</summary>
     public SceneObject? noPossibleMoves;
     public List<Rope> ropes = new();
@@ -126,6 +126,9 @@ public partial class GameManager : Component
 
     public const string SceneName = "PlayNew";
 
+    /// <summary>A level played in place of the catalogue's (a hand-made board for tools and tests); none normally.</summary>
+    public Level? LevelOverride;
+
     // ---- creation and start ----
 
     protected override void OnCreate()
@@ -155,6 +158,11 @@ public partial class GameManager : Component
         Screen.KeepAwake = true;
         int frames = Configure.instance.OrNull()?.frame_number ?? 0;
         Screen.TargetFrameRate = frames != 0 ? frames : 60;
+        var input = ControlKit.current.OrNull();
+        if (input != null)
+            input.OnSwipe = OnSwipe;
+        else
+            Log.Warn("The level scene has no gesture input: the board takes no swipes");
         StartGame();
     }
 
@@ -171,13 +179,13 @@ public partial class GameManager : Component
         Jewel.JewelLockIds = "";
         ExtraMoveVideosWatched = 0;
         GameMode = GameModes.Init;
-        level = LevelFactory.GetLevel(Math.Clamp(n, 1, 700));
+        level = LevelOverride ?? LevelFactory.GetLevel(Math.Clamp(n, 1, 700));
         if (GameHeaderObj == null)
         {
             Log.Warn("The level scene has no header: the level is loaded and nothing more starts");
             return;
         }
-        levelMusic = SceneObject.Find("BackgroundMusic");
+        levelMusic = SceneObject.Find("BackgroundMusic")?.GetComponent<AudioSource>();
         GameHeaderObj.SetActive(false);
         string background = profile?.GetBackgroundInfo(n) ?? GameData.DefaultBackground;
         SessionManager.current.OnLevelStart();
@@ -301,7 +309,7 @@ public partial class GameManager : Component
         shoudSlideOut = false;
         if (GameMode is GameModes.TimeUp or GameModes.OutOfMoves or GameModes.MissionFailed or GameModes.LevelCleared)
         {
-            levelMusic?.SetActive(false);
+            levelMusic.OrNull()?.Stop();
             if (SceneObject.Find(LevelEndWindowName) == null)
             {
                 if (LevelEndWindowPopup != null)

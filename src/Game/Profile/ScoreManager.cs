@@ -3,7 +3,7 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Profile;
 
 /// <summary>The booster and progress queries of the level scene. So far the opened level.</summary>
-public class ScoreManager : Component
+public partial class ScoreManager : Component
 {
     private static ScoreManager? _instance;
 

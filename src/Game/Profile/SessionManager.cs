@@ -4,7 +4,7 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Profile;
 
 /// <summary>The play statistics of this run and of all runs, created on first use and kept across scenes.</summary>
-public class SessionManager : Component
+public partial class SessionManager : Component
 {
     private static SessionManager? _current;
 

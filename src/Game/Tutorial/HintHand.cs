@@ -5,7 +5,7 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Tutorial;
 
 /// <summary>The pointer hand of the level scene: shown on a swap that would make a match, pointing along it.</summary>
-public class HintHand : Component
+public partial class HintHand : Component
 {
     public static HintHand? current;
 
@@ -24,7 +24,8 @@ public class HintHand : Component
         var a = from!.Transform.Position;
         var b = to!.Transform.Position;
         Transform.Position = new Vector3(a.X, a.Y, -2);
-        float angle = MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180f / MathF.PI;
+        // The hand's picture points up (+y); turn it onto the swap's direction.
+        float angle = MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180f / MathF.PI - 90f;
         Transform.LocalEulerAngles = new Vector3(0, 0, angle);
         SceneObject.SetActive(true);
         if (AutoHide)

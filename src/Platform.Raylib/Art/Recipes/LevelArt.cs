@@ -4,10 +4,11 @@ namespace Gemfall.Platform.Raylib.Art.Recipes;
 
 /// <summary>
 /// The level board's pictures besides the stones: the gap tile and the border pieces that frame the board, every
-/// obstacle and creature, puzzle pieces, ropes, the fruit exit and the pointer hand. Each obstacle has its own
+/// obstacle and creature, puzzle pieces, ropes and the pointer hand. Each obstacle has its own
 /// silhouette so it reads at a glance: crate planks and a cross brace, chain links, a padlock, cracked rocks, flames,
 /// leaf carpets, a web, skulls, boulders, an angry wall, an eye, a coiled snake, torches and a lever, portal rings,
-/// and creatures with faces. Sizes are the level scene's: 100 pixels per board cell.
+/// and creatures with faces. The pieces and the fruit exit are drawn with the pieces. Sizes are the level scene's:
+/// 100 pixels per board cell.
 /// </summary>
 public static class LevelArt
 {
@@ -106,23 +107,7 @@ public static class LevelArt
                 lib.Register("puzzle/" + PuzzleNames[p] + "/" + i, 100, 100, c => DrawPuzzlePiece(c, type, piece));
             }
 
-        lib.Register("fx/fruit-exit", 80, 80, DrawFruitExit);
         lib.Register("ui/hint-hand", 90, 90, DrawHand);
-
-        // The pieces' own pictures where the board's art has none yet.
-        RegisterMissing(lib, "jewel/banana", 100, 100, DrawBanana);
-        RegisterMissing(lib, "jewel/dirt", 100, 100, DrawDirt);
-        RegisterMissing(lib, "jewel/lilipad", 100, 100, DrawLilipad);
-        RegisterMissing(lib, "jewel/lilipad/flower", 100, 100, DrawFlower);
-        RegisterMissing(lib, "jewel/random", 100, 100, DrawRandomStone);
-        RegisterMissing(lib, "jewel/time-bonus", 100, 100, DrawTimeBonus);
-        RegisterMissing(lib, "jewel/laser/bar", 100, 100, c => c.Fill(new RoundBox(4, 44, 92, 12, 6), Palette.Laser.Light.WithAlpha(0.8f)));
-    }
-
-    private static void RegisterMissing(ArtLibrary lib, string name, float w, float h, ArtRecipe draw)
-    {
-        if (!lib.Contains(name))
-            lib.Register(name, w, h, draw);
     }
 
     // ---- tiles and borders ----
@@ -708,15 +693,7 @@ public static class LevelArt
         c.Fill(new RoundBox(44, 4, 12, 5, 2), Palette.PanelEdge);
     }
 
-    // ---- pointers and pieces ----
-
-    private static void DrawFruitExit(ArtCanvas c)
-    {
-        var arrow = Gem.Rounded([new(40, 74), new(12, 42), new(28, 42), new(28, 8), new(52, 8), new(52, 42), new(68, 42)], 3f);
-        c.Fill(arrow.Inflate(4), Palette.Leaf.Light.WithAlpha(0.45f), blend: Blend.Add, feather: 4);
-        c.Fill(arrow, Paint.Linear(new Vector2(0, 8), new Vector2(0, 74), Palette.Leaf.Light, Palette.Leaf.Base));
-        c.Stroke(arrow, 2.5f, Palette.Leaf.Outline);
-    }
+    // ---- the pointer hand ----
 
     private static void DrawHand(ArtCanvas c)
     {
@@ -729,68 +706,5 @@ public static class LevelArt
         c.Stroke(hand, 2.5f, ArtColor.Hex("#8a4a20"));
         for (int i = 0; i < 2; i++)
             c.Fill(new Capsule(new Vector2(32 + i * 12, 46), new Vector2(32 + i * 12, 56), 1.6f), ArtColor.Hex("#8a4a20"));
-    }
-
-    private static void DrawBanana(ArtCanvas c)
-    {
-        var yellow = new Palette.Ramp(ArtColor.Hex("#fff6a0"), ArtColor.Hex("#ffd21e"), ArtColor.Hex("#c08a06"), ArtColor.Hex("#5a3a02"));
-        var outer = new Circle(new Vector2(44, 30), 52);
-        var inner = new Circle(new Vector2(56, 18), 50);
-        var banana = outer.Subtract(inner).Intersect(new RoundBox(8, 8, 84, 84, 0));
-        Gem.Shadow(c, banana, 3f);
-        c.Fill(banana, Paint.Linear(new Vector2(0, 40), new Vector2(0, 84), yellow.Light, yellow.Base));
-        c.Stroke(banana, 3f, yellow.Outline);
-        c.Fill(new RoundBox(84, 34, 8, 12, 2), yellow.Outline);
-        c.Fill(new Circle(new Vector2(14, 58), 3), yellow.Outline);
-    }
-
-    private static void DrawDirt(ArtCanvas c)
-    {
-        var lump = Gem.Rounded(RockOutline(C, 42, 9), 8f);
-        c.Fill(lump, Paint.Radial(new Vector2(40, 38), 60, Palette.Wood.Base, Palette.Wood.Outline));
-        for (int i = 0; i < 7; i++)
-            c.Fill(new Circle(new Vector2(24 + i * 9, 36 + (i * 17) % 30), 3.2f), Palette.Wood.Deep, clip: lump);
-        c.Stroke(lump, 3f, Palette.Wood.Outline);
-    }
-
-    private static void DrawLilipad(ArtCanvas c)
-    {
-        var pad = new Circle(C, 42).Subtract(new Polygon([C, new(96, 20), new(96, 44)]));
-        c.Fill(pad, Paint.Radial(new Vector2(40, 40), 56, Palette.Leaf.Light, Palette.Leaf.Deep));
-        c.Stroke(pad, 3f, Palette.Leaf.Outline);
-        for (int i = 0; i < 5; i++)
-        {
-            float a = 2.4f + i * 0.8f;
-            c.Fill(new Capsule(C, C + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 34, 1.5f), Palette.Leaf.Deep);
-        }
-    }
-
-    private static void DrawFlower(ArtCanvas c)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3;
-            var at = C + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 13;
-            c.Fill(new Ellipse(at, 11, 6).Rotated(i * 60, at), ArtColor.Hex("#ffb0e0"));
-        }
-        c.Fill(new Circle(C, 7), ArtColor.Hex("#ffe040"));
-    }
-
-    private static void DrawRandomStone(ArtCanvas c)
-    {
-        var stone = new Circle(C, 40);
-        c.Fill(stone, Paint.Sweep(C, 0, (0f, Palette.Jewels[0].Base), (0.2f, Palette.Jewels[1].Base), (0.4f, Palette.Jewels[2].Base),
-            (0.6f, Palette.Jewels[3].Base), (0.8f, Palette.Jewels[4].Base), (1f, Palette.Jewels[0].Base)));
-        c.Stroke(stone, 3f, Palette.Night.Outline);
-        c.Fill(new Circle(C, 14), ArtColor.White.WithAlpha(0.7f));
-    }
-
-    private static void DrawTimeBonus(ArtCanvas c)
-    {
-        var badge = new Circle(new Vector2(74, 26), 18);
-        c.Fill(badge, Paint.Radial(new Vector2(70, 22), 20, ArtColor.Hex("#c8f0ff"), ArtColor.Hex("#2a8ad0")));
-        c.Stroke(badge, 2.5f, ArtColor.Hex("#0a3a6a"));
-        c.Fill(new Capsule(new Vector2(74, 26), new Vector2(74, 14), 2.5f), ArtColor.White);
-        c.Fill(new Capsule(new Vector2(74, 26), new Vector2(82, 30), 2.5f), ArtColor.White);
     }
 }

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
+using Gemfall.Game.Obstacles;
+using Gemfall.Game.Play;
+using Gemfall.Game.Tutorial;
+using Gemfall.Platform;
+using Gemfall.Platform.UI;
+
+// In the game's root namespace: a Gemfall.Game.Scenes namespace would hide the engine's Scenes class.
+namespace Gemfall.Game;
+
+/// <summary>
+/// The level scene "PlayNew": the board camera, the window canvases "Canvas" and "CanvasH", the music, the piece
+/// pool, the header with its moves counter and timer, the pointer hand, the banners and the level-end window's
+/// opener, and the level controller with its templates. The controller is shown last, once everything it refers
+/// to is in place; its start then builds the level of <see cref="Levels.LevelFactory.CurrentLevel"/>.
+/// </summary>
+public static class PlayNewScene
+{
+    public const string Name = GameManager.SceneName;
+
+    /// <summary>Sorting of the two window canvases: above every board layer, "CanvasH" above "Canvas".</summary>
+    public const int CanvasOrder = 100, CanvasHOrder = 200;
+
+    /// <summary>Registers the level scene and every template it uses (again on a new engine: the registry is shared).</summary>
+    public static void Register(Engine engine)
+    {
+        GameAssembly.RegisterResources();
+        BoardTemplates.Register();
+        LevelTemplates.Register();
+        engine.Scenes.Register(Name, () => Build());
+    }
+
+    public static GameManager Build()
+    {
+        if (!SceneObject.Exists(Configure.instance))
+            Configure.CreateSceneObject();
+
+        var camera = Camera.Create("Main Camera", new Vector2(4, 4), 5f);
+        camera.BackgroundColor = new Color(0.1f, 0.12f, 0.26f);
+        var canvas = WindowCanvas("Canvas", camera, CanvasOrder);
+        WindowCanvas("CanvasH", camera, CanvasHOrder);
+
+        var music = new SceneObject("BackgroundMusic", active: false).AddComponent<AudioSource>();
+        music.ClipName = "music/level";
+        music.Loop = true;
+        music.Streamed = true;
+        music.IgnoreListenerVolume = true;
+        music.PlayOnEnable = true;
+        music.SceneObject.SetActive(true);
+
+        var poolObject = new SceneObject("PoolManager", active: false);
+        var pool = poolObject.AddComponent<PoolManager>();
+        BoardTemplates.FillPieces(pool);
+        pool.ArrowEffectPrefab = Templates.Load(LevelTemplates.FruitExit);
+        pool.StarSpawnEffectPrefab = Templates.Load(LevelTemplates.SpawnStar);
+        poolObject.SetActive(true);
+
+        var header = BuildHeader(canvas.Transform);
+        var hand = new SceneObject("HintHand", active: false);
+        hand.AddComponent<HintHand>();
+        LevelTemplates.Picture(hand, "ui/hint-hand", new Vector2(0.9f), SortingLayers.Ghost, 50);
+
+        new SceneObject("ControlKit").AddComponent<ControlKit>();
+        var gmObject = new SceneObject("GameManager", active: false);
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.GameCamera = camera;
+        gm.GameHeaderObj = header.SceneObject;
+        gm.HeaderMovesObj = header.Moves;
+        gm.HeaderTimerObj = header.Timer;
+        gm.HintHandObj = hand;
+        gm.noPossibleMoves = Banner(canvas.Transform, "NoPossibleMoves", "No more moves!\nShuffling...", 1.2f);
+        gm.LevelClearedMessageObj = Banner(canvas.Transform, "LevelClearedMessage", "Level cleared!", 0);
+        gm.LevelClearedMessageObj.AddComponent<LevelClearedMessage>();
+        gm.moveNotEnough = Banner(canvas.Transform, "MoveNotEnough", "Only 5 moves left!", 1.5f);
+        gm.quickEnd = new SceneObject("QuickEnd", active: false, parent: canvas.Transform);
+        var opener = new SceneObject("LevelEndWindowPopup").AddComponent<PopupOpener>();
+        opener.popupPrefab = Templates.Load(LevelTemplates.LevelEndWindow);
+        gm.LevelEndWindowPopup = opener;
+
+        gm.CellBackground = [Templates.Load(Configure.LightTilePrefab()), Templates.Load(Configure.DarkTilePrefab()), Templates.Load(Configure.NoneTilePrefab())];
+        gm.ChainPrefabs = [Templates.Load(LevelTemplates.Chain), Templates.Load(LevelTemplates.ChainLock)];
+        gm.CratePrefabs = [Templates.Load(LevelTemplates.Crate), Templates.Load(LevelTemplates.ColorCrate)];
+        gm.FirePrefabs = [Templates.Load(LevelTemplates.Fire), Templates.Load(LevelTemplates.Inferno), Templates.Load(LevelTemplates.Blaze)];
+        gm.LeavePrefabs = [Templates.Load(LevelTemplates.Leaves), Templates.Load(LevelTemplates.BrownLeaves), Templates.Load(LevelTemplates.PileLeaves)];
+        gm.LeaveSpreadPrefabs = Templates.Load(LevelTemplates.LeavesSpread);
+        gm.WebPrefab = Templates.Load(LevelTemplates.Web);
+        gm.TeleporterPrefabs = [Templates.Load(LevelTemplates.TeleporterIn), Templates.Load(LevelTemplates.TeleporterOut)];
+        gm.ChrocodilePrefab = Templates.Load(LevelTemplates.Chrocodile);
+        gm.RopePrefab = Templates.Load(LevelTemplates.Rope);
+        gm.LeaveSprite = LevelTemplates.LeaveSprites;
+        gmObject.SetActive(true);
+        return gm;
+    }
+
+    private static Canvas WindowCanvas(string name, Camera camera, int order)
+    {
+        var canvas = Widgets.Canvas(name, CanvasKind.Camera, order);
+        canvas.WorldCamera = camera;
+        canvas.SortingLayer = SortingLayers.Ghost;
+        canvas.Layout.Place();
+        return canvas;
+    }
+
+    /// <summary>The header's objects, as the controller needs them.</summary>
+    private readonly record struct HeaderParts(SceneObject SceneObject, SceneObject Moves, SceneObject Timer);
+
+    /// <summary>
+    /// The header, made inactive so that it comes to life when the build shows it, after the level is loaded: a top
+    /// bar with the level number and the moves counter or the timer, and an empty bottom bar.
+    /// </summary>
+    private static HeaderParts BuildHeader(Transform canvas)
+    {
+        var root = Widgets.Element("Header", canvas);
+        root.SceneObject.SetActive(false);
+        root.Stretch();
+        var header = root.SceneObject.AddComponent<Header>();
+        root.SceneObject.AddComponent<HeaderScore>();
+
+        var top = Widgets.Element("TopView", root.Transform);
+        top.AnchorMin = new Vector2(0, 1);
+        top.AnchorMax = new Vector2(1, 1);
+        top.Pivot = new Vector2(0.5f, 1);
+        top.SizeDelta = new Vector2(-40, 230);
+        top.AnchoredPosition = new Vector2(0, -24);
+        var bar = Widgets.Image("Bar", top.Transform, "ui/panel", Vector2.Zero);
+        bar.Layout.Stretch();
+        bar.RaycastTarget = false;
+        header.TopView = top.SceneObject;
+
+        var levelLabel = Label(top.Transform, "LevelLabel", "Level", 44, new Vector2(-340, 50));
+        levelLabel.RaycastTarget = false;
+        header.LevelNumber = Label(top.Transform, "LevelNumber", "1", 84, new Vector2(-340, -30));
+
+        var moves = Widgets.Element("HeaderMoves", top.Transform, new Vector2(300, 200));
+        moves.SceneObject.SetActive(false);
+        Label(moves.Transform, "Caption", "Moves", 44, new Vector2(0, 50));
+        var counter = moves.SceneObject.AddComponent<HeaderMoves>();
+        counter.MovesText = Label(moves.Transform, "Count", "0", 96, new Vector2(0, -30));
+
+        var timer = Widgets.Element("HeaderTimer", top.Transform, new Vector2(300, 200));
+        timer.SceneObject.SetActive(false);
+        Label(timer.Transform, "Caption", "Time", 44, new Vector2(0, 50));
+        var clock = timer.SceneObject.AddComponent<HeaderTimer>();
+        clock.TimeText = Label(timer.Transform, "Count", "0:00", 80, new Vector2(0, -30));
+
+        var down = Widgets.Element("DownView", root.Transform);
+        down.AnchorMin = Vector2.Zero;
+        down.AnchorMax = new Vector2(1, 0);
+        down.SizeDelta = new Vector2(0, 160);
+        header.DownView = down.SceneObject;
+        return new HeaderParts(root.SceneObject, moves.SceneObject, timer.SceneObject);
+    }
+
+    private static Platform.UI.Text Label(Transform parent, string name, string value, float size, Vector2 at)
+    {
+        var text = Widgets.Text(name, parent, value, size, new Vector2(300, size * 1.3f));
+        text.Layout.AnchoredPosition = at;
+        text.Color = new Color(0.29f, 0.16f, 0.06f);
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A message across the middle of the screen, hidden until shown; it hides itself after its time (0: it stays).</summary>
+    private static SceneObject Banner(Transform canvas, string name, string message, float seconds)
+    {
+        var layout = Widgets.Element(name, canvas, new Vector2(900, 300));
+        layout.SceneObject.SetActive(false);
+        var back = Widgets.Image("Back", layout.Transform, "ui/panel", Vector2.Zero);
+        back.Layout.Stretch();
+        back.RaycastTarget = false;
+        var text = Widgets.Text("Message", layout.Transform, message, 70, new Vector2(860, 260));
+        text.Color = new Color(0.29f, 0.16f, 0.06f);
+        text.RaycastTarget = false;
+        if (seconds > 0)
+            layout.SceneObject.AddComponent<EffectManager>().time = seconds;
+        return layout.SceneObject;
+    }
+}

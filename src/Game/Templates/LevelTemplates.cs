@@ -1,0 +1,437 @@
+using System.Numerics;
+using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
+using Gemfall.Game.Obstacles;
+using Gemfall.Game.Play;
+using Gemfall.Game.Tutorial;
+using Gemfall.Platform;
+
+// In the game's root namespace, as BoardTemplates: a Gemfall.Game.Templates namespace would hide the engine's
+// Templates registry.
+namespace Gemfall.Game;
+
+/// <summary>
+/// The level scene's templates: cell tiles and border pieces, every board item of the item table, puzzles,
+/// teleporters, ropes and crocodiles, the fruit-exit arrow, the rebuild's star, the background, the tutorial guide
+/// and the level-end window. The values the level's rules leave open are chosen here, once:
+/// <list type="bullet">
+/// <item>Sizes are in board cells (one world unit). Tiles fill their cell; blocks are drawn a little smaller so the
+/// leaves under a crate show round it; boulders cover 2 x 2 cells and snakes 2 x 3, drawn from their lower-left cell.</item>
+/// <item>Drawing: tiles "Default" -2 (their border pieces -1, set by the build); on "GameBoard", leaves 0 (under the
+/// pieces, which draw at 1 and 2), a crate's leaves 4, blocks 5, chains 8, chain locks 9, ropes 10; creatures on
+/// "Ghost" 0; the pointer hand "Ghost" 50; the background "Default" -1000.</item>
+/// <item>Lives before the item table's own: crates, fire, webs, skulls and colour crates 1; soft rocks and angry walls
+/// 2; hard rocks, ice-covered soft rocks and angry rocks 3; eyes 2.</item>
+/// <item>Neighbour hits count for crates, colour crates, rocks, angry walls and rocks, boulders and fire; not for
+/// skulls (their chains get it from the item table), webs, eyes, torches or switches. Colour crates take only their
+/// own colour.</item>
+/// <item>Self-ending objects: the rebuild's star hides itself after 0.6 s; of the level scene's banners (made by
+/// its builder) the no-moves banner hides after 1.2 s, the few-moves notice after 1.5 s, and the level-cleared
+/// banner calls the controller's close hook after 1.5 s.</item>
+/// </list>
+/// Sprite names: "tile/..." for tiles and borders, "block/..." for blocks, leaves and chains, "creature/..." for
+/// creatures, "puzzle/{name}/{piece}" for puzzle pieces, "fx/fruit-exit" for the arrows.
+/// </summary>
+public static class LevelTemplates
+{
+    public const string BlocksFolder = "Prefabs/PlayScene/Blocks/";
+
+    public const string Crate = BlocksFolder + "Crate";
+    public const string ColorCrate = BlocksFolder + "ColorCrate";
+    public const string Chain = BlocksFolder + "Chain";
+    public const string ChainLock = BlocksFolder + "ChainLock";
+    public const string Fire = BlocksFolder + "Fire";
+    public const string Inferno = BlocksFolder + "Inferno";
+    public const string Blaze = BlocksFolder + "Blaze";
+    public const string Leaves = BlocksFolder + "Leaves";
+    public const string BrownLeaves = BlocksFolder + "BrownLeaves";
+    public const string PileLeaves = BlocksFolder + "PileLeaves";
+    public const string LeavesSpread = BlocksFolder + "LeavesSpread";
+    public const string Web = BlocksFolder + "Web";
+    public const string TeleporterIn = BlocksFolder + "TeleporterIn";
+    public const string TeleporterOut = BlocksFolder + "TeleporterOut";
+    public const string Rope = BlocksFolder + "Rope";
+    public const string Chrocodile = BlocksFolder + "Chrocodile";
+    public const string FruitExit = "Prefabs/PlayScene/Effects/FruitExit";
+    public const string SpawnStar = "Prefabs/PlayScene/Effects/SpawnStar";
+    public const string LevelEndWindow = "UI/Play/LevelEndWindow/LevelEndWindow";
+
+    /// <summary>Leaves pictures by cover level 1 to 3: what a crate on leaves shows under it.</summary>
+    public static readonly string[] LeaveSprites = ["block/leaves", "block/leaves-brown", "block/leaves-pile"];
+
+    public static readonly string[] Colors = ["blue", "red", "green", "pink", "yellow", "white"];
+
+    private static readonly string[] Sides = ["top", "bottom", "left", "right"];
+
+    public static void Register()
+    {
+        RegisterTiles();
+        RegisterBlocks();
+        RegisterCreatures();
+        RegisterPieces();
+        RegisterPuzzles();
+        Templates.Register(Configure.Background() + Profile.GameData.DefaultBackground, new Template("game_1", Background));
+        Templates.Register(Configure.GuideManager(), new Template("GuideManager", o => o.AddComponent<HintManager>()));
+        Templates.Register(LevelEndWindow, new Template("LevelEndWindow", LevelEndWindowBuild));
+    }
+
+    // ---- tiles and borders ----
+
+    private static void RegisterTiles()
+    {
+        Templates.Register(Configure.LightTilePrefab(), new Template("LightTile", o => Tile(o, "board/cell")));
+        Templates.Register(Configure.DarkTilePrefab(), new Template("DarkTile", o => Tile(o, "board/cell-alt")));
+        Templates.Register(Configure.NoneTilePrefab(), new Template("NoneTile", o => Tile(o, "tile/gap")));
+        foreach (var side in Sides)
+            foreach (var name in BorderNames(side))
+            {
+                string sprite = "tile/border/" + side + "/" + name;
+                bool across = side is "top" or "bottom";
+                var size = across ? new Vector2(1.3f, 0.3f) : new Vector2(0.3f, 1.3f);
+                Templates.Register(Folder(side) + name, new Template(name, o => Picture(o, sprite, size, SortingLayers.Default, -1)));
+            }
+    }
+
+    /// <summary>The nine border names of a side: its start and end corner each a bevel, a straight run or an outer corner.</summary>
+    public static IEnumerable<string> BorderNames(string side)
+    {
+        bool across = side is "top" or "bottom";
+        string[] starts = across ? ["left_bevel_", side + "_", "left_corner_"] : ["top_bevel_", side + "_", "top_corner_"];
+        string[] ends = across ? ["right_bevel", side, "right_corner"] : ["bottom_bevel", side, "bottom_corner"];
+        foreach (var s in starts)
+            foreach (var e in ends)
+                yield return side + "_" + s + e;
+    }
+
+    private static string Folder(string side) => side switch
+    {
+        "top" => Configure.TileBorderTop(),
+        "bottom" => Configure.TileBorderBottom(),
+        "left" => Configure.TileBorderLeft(),
+        _ => Configure.TileBorderRight(),
+    };
+
+    private static void Tile(SceneObject o, string sprite)
+    {
+        Picture(o, sprite, Vector2.One, SortingLayers.Default, -2);
+        o.AddComponent<CellBackgroundControl>();
+    }
+
+    // ---- blocks, leaves and chains ----
+
+    private static void RegisterBlocks()
+    {
+        Templates.Register(Crate, new Template("Crate", o => Block(o, ["block/crate"], neighbour: true)));
+        Templates.Register(ColorCrate, new Template("ColorCrate", o =>
+        {
+            var crate = Block(o, [], neighbour: true, sprite: "block/color-crate/blue");
+            crate.ColorSensitive = true;
+            crate.LeavesPic = LeavesUnder(o);
+            o.AddComponent<ColorCrate>().crateSprites = [.. Colors.Select(c => "block/color-crate/" + c)];
+        }));
+        Templates.Register(Chain, new Template("Chain", o => ChainPiece(o, "block/chain", 8)));
+        Templates.Register(ChainLock, new Template("ChainLock", o =>
+        {
+            var lockCrate = ChainPiece(o, "block/chain-lock", 9);
+            // The lock holds its own chain: two hits before the block under it is reached.
+            var inner = new SceneObject("Chain", parent: o.Transform);
+            lockCrate.Child = inner;
+            ChainPiece(inner, "block/chain", 8).Parent = o;
+        }));
+        Templates.Register(Fire, new Template("Fire", o => FireBlock(o, "block/fire", inferno: false, blaze: false)));
+        Templates.Register(Inferno, new Template("Inferno", o => FireBlock(o, "block/inferno", inferno: true, blaze: false)));
+        Templates.Register(Blaze, new Template("Blaze", o => FireBlock(o, "block/blaze", inferno: false, blaze: true)));
+        Templates.Register(Leaves, new Template("Leaves", o => LeavesPiece(o, LeaveSprites[0])));
+        Templates.Register(BrownLeaves, new Template("BrownLeaves", o => LeavesPiece(o, LeaveSprites[1])));
+        Templates.Register(PileLeaves, new Template("PileLeaves", o => LeavesPiece(o, LeaveSprites[2])));
+        Templates.Register(LeavesSpread, new Template("LeavesSpread", o =>
+        {
+            Picture(o, "block/leaves-spread", Vector2.One, SortingLayers.GameBoard, 0);
+            o.AddComponent<Obstacles.LeavesSpread>();
+        }));
+        Templates.Register(Web, new Template("Web", o => Block(o, ["block/web"], neighbour: false, order: 8, size: 1f)));
+
+        Templates.Register(Configure.SoftRock(), new Template("SoftRock", o => Block(o, ["block/soft-rock/1", "block/soft-rock/2"], neighbour: true)));
+        Templates.Register(Configure.HardRock(), new Template("HardRock", o =>
+            Block(o, ["block/hard-rock/1", "block/hard-rock/2", "block/hard-rock/3"], neighbour: true).LeavesPic = LeavesUnder(o)));
+        Templates.Register(Configure.SoftRockIce(), new Template("SoftRockIce", o =>
+            Block(o, ["block/soft-rock-ice/1", "block/soft-rock-ice/2", "block/soft-rock-ice/3"], neighbour: true).LeavesPic = LeavesUnder(o)));
+        Templates.Register(Configure.AngryWall(), new Template("AngryWall", o => Block(o, ["block/angry-wall/1", "block/angry-wall/2"], neighbour: true)));
+        Templates.Register(Configure.AngryRock(), new Template("AngryRock", o => Block(o, ["block/angry-rock/1", "block/angry-rock/2", "block/angry-rock/3"], neighbour: true)));
+        Templates.Register(Configure.Eye(), new Template("Eye", o =>
+        {
+            Picture(o, "block/eye", new Vector2(0.9f), SortingLayers.GameBoard, 5);
+            var eye = o.AddComponent<Eye>();
+            eye.HitLives = 2;
+            Chains(eye);
+        }));
+        foreach (var (path, sprite) in new[] { (Configure.Skull(), "block/skull"), (Configure.FireSkull(), "block/skull-fire"),
+                     (Configure.InfernoSkull(), "block/skull-inferno"), (Configure.BlazeSkull(), "block/skull-blaze") })
+        {
+            string s = sprite;
+            Templates.Register(path, new Template(path[(path.LastIndexOf('/') + 1)..], o => Block(o, [s], neighbour: false).LeavesPic = LeavesUnder(o)));
+        }
+        Templates.Register(Configure.SoftBoulder(), new Template("SoftBoulder", o => BoulderBlock(o, "block/boulder-soft", 2)));
+        Templates.Register(Configure.HardBoulder(), new Template("HardBoulder", o => BoulderBlock(o, "block/boulder-hard", 3)));
+        Templates.Register(Configure.Snake(), new Template("Snake", o =>
+        {
+            // Drawn from its lower-left cell over 2 x 3 cells.
+            var pic = new SceneObject("Body", parent: o.Transform);
+            pic.Transform.LocalPosition = new Vector3(0.5f, 1f, 0);
+            Picture(pic, "block/snake", new Vector2(2f, 3f), SortingLayers.GameBoard, 5);
+            o.AddComponent<Snake>();
+        }));
+        Templates.Register(Configure.Blocks() + "Torch", new Template("Torch", o => TorchBlock(o, "block/torch", inferno: false)));
+        Templates.Register(Configure.Blocks() + "InfernoTorch", new Template("InfernoTorch", o => TorchBlock(o, "block/torch-inferno", inferno: true)));
+        Templates.Register(Configure.Switch(), new Template("Switch", o =>
+        {
+            Picture(o, "block/switch", new Vector2(0.9f), SortingLayers.GameBoard, 5);
+            Chains(o.AddComponent<TorchSwitch>());
+        }));
+        Templates.Register(TeleporterIn, new Template("TeleporterIn", o => Teleport(o, "block/teleporter-in", entrance: true)));
+        Templates.Register(TeleporterOut, new Template("TeleporterOut", o => Teleport(o, "block/teleporter-out", entrance: false)));
+        Templates.Register(Rope, new Template("Rope", RopePiece));
+        Templates.Register(Chrocodile, new Template("Chrocodile", o =>
+        {
+            Picture(o, "creature/crocodile", new Vector2(1.1f), SortingLayers.Ghost, 0);
+            o.AddComponent<Obstacles.Chrocodile>();
+        }));
+    }
+
+    /// <summary>A block picture and its crate: lives by its pictures (one when none), chains ready to lay.</summary>
+    private static Crate Block(SceneObject o, string[] hitSprites, bool neighbour, int order = 5, float size = 0.9f, string? sprite = null)
+    {
+        Picture(o, sprite ?? hitSprites[^1], new Vector2(size), SortingLayers.GameBoard, order);
+        var crate = o.AddComponent<Crate>();
+        crate.HitSprites = hitSprites;
+        crate.HitLives = Math.Max(1, hitSprites.Length);
+        crate.AllowNeighborHit = neighbour;
+        Chains(crate);
+        return crate;
+    }
+
+    private static void Chains(Crate crate)
+    {
+        crate.ChainPrefab = Templates.Load(Chain);
+        crate.ChainLockPrefab = Templates.Load(ChainLock);
+    }
+
+    /// <summary>The leaves layer a crate may lie on, shown only once it is given a cover level.</summary>
+    private static SpriteRenderer LeavesUnder(SceneObject o)
+    {
+        var under = new SceneObject("LeavesPic", parent: o.Transform);
+        var r = Picture(under, LeaveSprites[0], Vector2.One, SortingLayers.GameBoard, 4);
+        r.Enabled = false;
+        return r;
+    }
+
+    private static Crate ChainPiece(SceneObject o, string sprite, int order)
+    {
+        Picture(o, sprite, Vector2.One, SortingLayers.GameBoard, order);
+        return o.AddComponent<Crate>();
+    }
+
+    private static void FireBlock(SceneObject o, string sprite, bool inferno, bool blaze)
+    {
+        Block(o, [sprite], neighbour: true);
+        var fire = o.AddComponent<Obstacles.Fire>();
+        fire.FastSpread = inferno;
+        fire.IsBlaze = blaze;
+    }
+
+    private static void LeavesPiece(SceneObject o, string sprite)
+    {
+        Picture(o, sprite, Vector2.One, SortingLayers.GameBoard, 0);
+        o.AddComponent<Obstacles.Leaves>();
+    }
+
+    private static void BoulderBlock(SceneObject o, string sprite, int lives)
+    {
+        Picture(o, sprite, new Vector2(1.9f), SortingLayers.GameBoard, 5);
+        var crate = o.AddComponent<Crate>();
+        crate.HitLives = lives;
+        crate.AllowNeighborHit = true;
+        Chains(crate);
+        o.AddComponent<Boulder>().BigChainSprite = "block/chain-big";
+    }
+
+    private static void TorchBlock(SceneObject o, string sprite, bool inferno)
+    {
+        Picture(o, sprite, new Vector2(0.9f), SortingLayers.GameBoard, 5);
+        var torch = o.AddComponent<Torch>();
+        torch.IsOn = true;
+        torch.FastSpread = inferno;
+        torch.TorchOverlay = new SceneObject("TorchOverlay", parent: o.Transform);
+        Picture(torch.TorchOverlay, "fx/glow", new Vector2(0.8f), SortingLayers.GameBoard, 6).Color = new Color(1f, 0.6f, 0.2f, 0.7f);
+        torch.Smoke = new SceneObject("Smoke", active: false, parent: o.Transform);
+        Picture(torch.Smoke, "fx/dot", new Vector2(0.5f), SortingLayers.GameBoard, 6).Color = new Color(0.4f, 0.4f, 0.45f, 0.8f);
+    }
+
+    private static void Teleport(SceneObject o, string sprite, bool entrance)
+    {
+        Picture(o, sprite, Vector2.One, SortingLayers.GameBoard, 0);
+        o.AddComponent<Teleporter>().IsDown = entrance;
+    }
+
+    /// <summary>A rope along the top edge of its cell (the build turns a vertical one onto the right edge), knotted or loose at each end.</summary>
+    private static void RopePiece(SceneObject o)
+    {
+        var line = new SceneObject("Line", parent: o.Transform);
+        line.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        Picture(line, "block/rope", new Vector2(1f, 0.24f), SortingLayers.GameBoard, 10);
+        var rope = o.AddComponent<Obstacles.Rope>();
+        SceneObject End(string name, float x, string sprite)
+        {
+            var e = new SceneObject(name, parent: o.Transform);
+            e.Transform.LocalPosition = new Vector3(x, 0.5f, 0);
+            Picture(e, sprite, new Vector2(0.3f), SortingLayers.GameBoard, 11);
+            return e;
+        }
+        rope.LeftKnot = End("LeftKnot", -0.5f, "block/rope-knot");
+        rope.LeftEnd = End("LeftEnd", -0.45f, "block/rope-end");
+        rope.RightKnot = End("RightKnot", 0.5f, "block/rope-knot");
+        rope.RightEnd = End("RightEnd", 0.45f, "block/rope-end");
+    }
+
+    // ---- creatures ----
+
+    private static void RegisterCreatures()
+    {
+        Templates.Register(Configure.BlackGhost(), new Template("BlackGhost", o =>
+        {
+            Picture(o, "creature/black-ghost", new Vector2(1f), SortingLayers.Ghost, 0);
+            var ghost = o.AddComponent<BlackGhost>();
+            ghost.RightHand = Part(o, "RightHand", "creature/black-ghost/hand", new Vector2(0.32f, -0.1f), 0.3f, true);
+            ghost.SytheHand = Part(o, "SytheHand", "creature/black-ghost/sythe", new Vector2(0.3f, 0.1f), 0.6f, false);
+            ghost.SytheFires =
+            [
+                Part(o, "SytheFire1", "block/fire", new Vector2(0.35f, 0.35f), 0.3f, false),
+                Part(o, "SytheFire2", "block/inferno", new Vector2(0.35f, 0.35f), 0.3f, false),
+                Part(o, "SytheFire3", "block/blaze", new Vector2(0.35f, 0.35f), 0.3f, false),
+            ];
+        }));
+        Templates.Register(Configure.PurpleGhost(), new Template("PurpleGhost", o =>
+        {
+            Picture(o, "creature/purple-ghost", new Vector2(1f), SortingLayers.Ghost, 0);
+            o.AddComponent<PurpleGhost>();
+        }));
+        Templates.Register(Configure.WanderingSpider(), new Template("WanderingSpider", o =>
+        {
+            var spider = o.AddComponent<Spider>();
+            spider.Body = Part(o, "Body", "creature/spider", Vector2.Zero, 1f, true);
+            spider.DamagedBody = Part(o, "DamagedBody", "creature/spider/damaged", Vector2.Zero, 1f, false);
+        }));
+        Templates.Register(Configure.HairBall(), new Template("HairBall", o =>
+        {
+            var ball = o.AddComponent<HairBall>();
+            ball.Body = Part(o, "Body", "creature/hairball", Vector2.Zero, 1f, true);
+            ball.DamagedBody = Part(o, "DamagedBody", "creature/hairball/damaged", Vector2.Zero, 1f, false);
+        }));
+        Templates.Register(Configure.Bat(), new Template("Bat", o =>
+        {
+            Picture(o, "creature/bat", new Vector2(1f), SortingLayers.Ghost, 0);
+            o.AddComponent<Ghost>();
+        }));
+        Templates.Register(Configure.Crab(), new Template("Crab", o =>
+        {
+            Picture(o, "creature/crab", new Vector2(1f), SortingLayers.Ghost, 0);
+            o.AddComponent<Ghost>();
+        }));
+    }
+
+    private static SceneObject Part(SceneObject o, string name, string sprite, Vector2 at, float size, bool active)
+    {
+        var part = new SceneObject(name, active, o.Transform);
+        part.Transform.LocalPosition = new Vector3(at, 0);
+        Picture(part, sprite, new Vector2(size), SortingLayers.Ghost, 1);
+        return part;
+    }
+
+    // ---- pieces' companions: the fruit exit and the rebuild's star ----
+
+    private static void RegisterPieces()
+    {
+        Templates.Register(FruitExit, new Template("FruitExit", o =>
+        {
+            Picture(o, "fx/fruit-exit", new Vector2(0.8f), SortingLayers.GameBoard, 0);
+            o.AddComponent<BananaArrowControl>();
+        }));
+        Templates.Register(SpawnStar, new Template("SpawnStar", o =>
+        {
+            Picture(o, "fx/star", new Vector2(0.6f), SortingLayers.GameBoard, 20);
+            o.AddComponent<EffectManager>().time = 0.6f;
+        }));
+    }
+
+    // ---- puzzles ----
+
+    private static void RegisterPuzzles()
+    {
+        foreach (var name in ResourceManagerNew.PuzzleNames)
+        {
+            string n = name;
+            Templates.Register(Configure.Puzzles() + n, new Template(n, o =>
+            {
+                Picture(o, PuzzleSprite(n, 0), Vector2.One, SortingLayers.GameBoard, 5);
+                var puzzle = o.AddComponent<Puzzle>();
+                puzzle.Scrambled = [.. Enumerable.Range(0, 9).Select(i => PuzzleSprite(n, i))];
+                puzzle.ChainPrefab = Templates.Load(Chain);
+                puzzle.ChainLockPrefab = Templates.Load(ChainLock);
+            }));
+        }
+    }
+
+    /// <summary>Piece <paramref name="index"/> (0 to 8, row by row from the top left) of a puzzle's 3 x 3 picture.</summary>
+    public static string PuzzleSprite(string name, int index) => "puzzle/" + name + "/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // ---- scene pieces ----
+
+    /// <summary>
+    /// The level background, placed under the "Canvas" object: 10.8 x 19.2 local units, which the level's
+    /// background scale stretches well past the camera's view.
+    /// </summary>
+    private static void Background(SceneObject o) => Picture(o, "board/background", new Vector2(10.8f, 19.2f), SortingLayers.Default, -1000);
+
+    private static void LevelEndWindowBuild(SceneObject o)
+    {
+        var layout = Platform.UI.RectLayout.Of(o);
+        layout.SizeDelta = new Vector2(860, 620);
+        var panel = Platform.UI.Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero);
+        panel.Layout.Stretch();
+        var title = Platform.UI.Widgets.Text("Title", o.Transform, "", 72, new Vector2(780, 200));
+        title.Color = new Color(0.29f, 0.16f, 0.06f);
+        o.AddComponent<Popup>();
+        o.AddComponent<LevelEndTitle>().Title = title;
+    }
+
+    /// <summary>A sprite renderer of a picture on a layer and order.</summary>
+    public static SpriteRenderer Picture(SceneObject o, string sprite, Vector2 size, int layer, int order)
+    {
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = size;
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+}
+
+/// <summary>Names the outcome on the level-end window until its own contents come.</summary>
+public class LevelEndTitle : Component
+{
+    public Platform.UI.Text? Title;
+
+    protected override void OnEnable()
+    {
+        if (Title == null)
+            return;
+        var mode = GameManager.current.OrNull()?.GameMode;
+        Title.Value = mode switch
+        {
+            GameModes.LevelCleared => "Level complete",
+            GameModes.OutOfMoves => "Out of moves",
+            GameModes.TimeUp => "Time is up",
+            _ => "Level failed",
+        };
+    }
+}
