@@ -179,7 +179,15 @@ public partial class GameManager : Component
         Jewel.JewelLockIds = "";
         ExtraMoveVideosWatched = 0;
         GameMode = GameModes.Init;
-        level = LevelOverride ?? LevelFactory.GetLevel(Math.Clamp(n, 1, 700));
+        try
+        {
+            level = LevelOverride ?? LevelFactory.GetLevel(Math.Clamp(n, 1, 700));
+        }
+        catch (LevelTableException e)
+        {
+            Log.Error($"Level {n} cannot be played: {e.Message}");
+            return;
+        }
         if (GameHeaderObj == null)
         {
             Log.Warn("The level scene has no header: the level is loaded and nothing more starts");
