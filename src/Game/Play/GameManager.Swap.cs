@@ -7,113 +7,11 @@ using Gemfall.Platform;
 
 namespace Gemfall.Game.Play;
 
-// What a swap and the pieces' blasts ask of the controller: resolving the swap's match, launching rockets and
-// shaking the board camera.
+// What the pieces' blasts ask of the controller: launching rockets and shaking the board camera.
 public partial class GameManager
 {
     /// <summary>The camera's shake component, looked up again at every shake.</summary>
     public ShakeByDOTween? ShakeScreen;
-
-    /// <summary>
-    /// Resolves the match a swap made: the power-up cell becomes the match's power-up (or, already holding a line or
-    /// bomb, fires and stays as the new one), the other pieces are hit, and the board's next match is resolved the
-    /// same way. The bomb preview and the gathering of the pieces come with the rest of the match resolution.
-    /// </summary>
-    public virtual IEnumerator ProcessMatchWait2(Match match)
-    {
-        IsLanded = false;
-        var lv = level;
-        var jewels = match.jewels;
-        if (lv == null || jewels == null || match.length == 0)
-        {
-            EndOfSwapCascade();
-            yield break;
-        }
-        if (lv.LeavesSpreadNum >= 1)
-            for (int i = 0; i < match.length && i < jewels.Length; i++)
-            {
-                var j = jewels[i];
-                if (SceneObject.Exists(j) && lv.GetLeavesSpreadAtLocation(j!.column, j.row))
-                    match.IsLeavesSpread = true;
-            }
-
-        var others = new List<Jewel>();
-        bool powerUpCell = false;
-        for (int i = 0; i < match.length && i < jewels.Length; i++)
-        {
-            var j = jewels[i];
-            if (j == null)
-                continue;
-            if (j.id == match.powerUpId && match.powerUp >= 1 && GameMode != GameModes.LevelCleared)
-            {
-                powerUpCell = true;
-                LastSilverVertical = !LastSilverVertical;
-                int setPowerUp = match.powerUp;
-                if (j.PowerUp is 1 or 2)
-                {
-                    j.OnHit(null, 0, false, false, false, true, match.powerUp, LastMoveVertical, false, match.IsLeavesSpread, true, false, true);
-                    setPowerUp = 0;
-                }
-                int points = match.powerUp == 3 ? 100 : 20 * match.powerUp + 20;
-                HeaderScore.current.OrNull()?.AddScore(points, j.Transform.Position, false, j.SceneObject.Tag, false);
-                Jewel.HitCell(j, j.column, j.row, true, 0, false, match.IsLeavesSpread, setPowerUp);
-            }
-            else
-            {
-                others.Add(j);
-            }
-        }
-        bool first = true;
-        foreach (var j in others)
-        {
-            if (!j.SceneObject.ActiveInScene)
-                continue;
-            j.OnHit(null, 0, false, false, false, false, 0, false, false, match.IsLeavesSpread, j.IsBomb, false, first || !powerUpCell);
-            first = false;
-        }
-
-        var next = lv.FindBestMatch("", "");
-        if (next.length > 0)
-            StartSequence(ProcessMatchWait2(next), nameof(ProcessMatchWait2));
-        else
-            EndOfSwapCascade();
-    }
-
-    /// <summary>No match left: the cascade ends, and a board at rest in play gets its end-of-move checks.</summary>
-    private void EndOfSwapCascade()
-    {
-        allowHint = true;
-        IsLanded = PoolManager.current.OrNull()?.AllJewelsLanded() ?? false;
-        if (IsLanded && GameMode == GameModes.Play && !IsFly)
-        {
-            AddBananaOnce = true;
-            CheckNoMoreMoves();
-        }
-    }
-
-    /// <summary>Called by a swap once for every swap it accepts: the move is counted and one crocodile may eat.</summary>
-    public virtual void OnValidSwipe()
-    {
-        if (SceneObject.Exists(HeaderMovesObj) && HeaderMovesObj!.ActiveInScene)
-        {
-            TempHint.length = 0;
-            HeaderMoves.current.OrNull()?.OnMove(false);
-        }
-        StartSequence(ChrocodileMove(), nameof(ChrocodileMove));
-    }
-
-    /// <summary>Once the board rests, one crocodile with a piece on its cell, drawn at random, is told to eat it.</summary>
-    public IEnumerator ChrocodileMove()
-    {
-        while (!IsLanded)
-            yield return null;
-        var ready = new List<Chrocodile>();
-        foreach (var croc in chrocodiles)
-            if (SceneObject.Exists(croc) && croc.HasJewel())
-                ready.Add(croc);
-        if (ready.Count > 0)
-            ready[GameRandom.Range(0, ready.Count)].OnMove();
-    }
 
     /// <summary>
     /// Launches a rocket from where it was placed: it flies to a piece and fires it. For now it takes a random

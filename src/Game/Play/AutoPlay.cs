@@ -1,0 +1,125 @@
+using System.Numerics;
+using Gemfall.Game.Board;
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Play;
+
+/// <summary>
+/// Plays the running level by script, through the same path as a player's finger: a drag from one cell's screen
+/// point to its neighbour's, fed to the engine's input, then frames until the board rests. The host runs the
+/// frames (the headless host in tests, the command line and the bench); nothing here looks at the wall clock.
+/// </summary>
+public sealed class AutoPlay
+{
+    private readonly Action _frame;
+
+    /// <param name="frame">Runs one frame of the engine.</param>
+    public AutoPlay(Action frame) { _frame = frame; }
+
+    /// <summary>Frames this player has run.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>The swaps it asked for, as "(c,r)>(c,r)".</summary>
+    public List<string> Moves { get; } = new();
+
+    public static GameManager? Controller => GameManager.current.OrNull();
+
+    /// <summary>
+    /// The board takes a swipe now: every piece has landed, nothing fires, nothing is being rebuilt, and the level
+    /// is in play (or in its tutorial).
+    /// </summary>
+    public static bool AtRest()
+    {
+        var gm = Controller;
+        var pool = PoolManager.current.OrNull();
+        return gm != null && pool != null && gm.IsLanded && gm.GameRunning && gm.AllowMove && Jewel.JewelLockIds.Length == 0
+            && gm.GameMode is GameModes.Play or GameModes.Hint && pool.AllJewelsLanded();
+    }
+
+    /// <summary>The level is over or ending: won, lost or on its way out.</summary>
+    public static bool Ended()
+    {
+        var gm = Controller;
+        return gm == null || gm.GameMode is GameModes.LevelCleared or GameModes.ShowTime or GameModes.OutOfMoves
+            or GameModes.TimeUp or GameModes.MissionFailed or GameModes.Quit || gm.shoudSlideOut;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _frame();
+            Frames++;
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs frames until the board takes a swipe or the level has ended.</summary>
+    public bool WaitForRest(int maxFrames = 3600) => RunUntil(() => AtRest() || Ended(), maxFrames) && AtRest();
+
+    /// <summary>The screen point (pixels, bottom-left origin) of a cell's centre.</summary>
+    public static Vector2 ScreenPointOf(int column, int row)
+    {
+        var camera = Controller?.GameCamera ?? throw new InvalidOperationException("No level controller with a board camera");
+        return camera.WorldToScreenPoint(new Vector2(column, row));
+    }
+
+    /// <summary>
+    /// A finger drags from the centre of (<paramref name="column"/>, <paramref name="row"/>) to the centre of its
+    /// neighbour (<paramref name="toColumn"/>, <paramref name="toRow"/>) in one quick step, then lifts. The gesture
+    /// reaches the board in the frames that follow.
+    /// </summary>
+    public void Drag(int column, int row, int toColumn, int toRow)
+    {
+        Input.Feed.Drag(ScreenPointOf(column, row), ScreenPointOf(toColumn, toRow), steps: 1);
+        Moves.Add($"({column},{row})>({toColumn},{toRow})");
+    }
+
+    /// <summary>Drags cell A onto cell B, then runs frames until the board rests again (or the level ends).</summary>
+    public bool Swipe(int column, int row, int toColumn, int toRow, int maxFrames = 3600)
+    {
+        Drag(column, row, toColumn, toRow);
+        // The press, the move and the release take a frame each; the swap starts on the move.
+        Step(3);
+        return WaitForRest(maxFrames);
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="moves"/> swaps, each the one the board's hint list offers, waiting for rest
+    /// before each. Stops early when the level ends or the board does not come to rest.
+    /// </summary>
+    public int PlayHintMoves(int moves, int maxFramesPerMove = 3600)
+    {
+        int made = 0, idle = 0;
+        while (made < moves && idle < 60)
+        {
+            if (!WaitForRest(maxFramesPerMove))
+                break;
+            var level = Controller?.getLevel();
+            var hint = level?.GetHintList() ?? default;
+            if (hint.length < 2 || hint.jewels![0] == null || hint.jewels[1] == null)
+            {
+                // No swap on offer: the board is rebuilt, or the idle hint shuffles it; wait for that.
+                Step(60);
+                idle++;
+                continue;
+            }
+            idle = 0;
+            var (a, b) = (hint.jewels[0]!, hint.jewels[1]!);
+            Swipe(a.column, a.row, b.column, b.row, maxFramesPerMove);
+            made++;
+        }
+        return made;
+    }
+}
