@@ -21,7 +21,7 @@ public partial class Jewel
 
     /// <summary>A hit on a whole cell on behalf of <paramref name="by"/>: the controller passes it to what stands there.</summary>
     internal static void HitCell(Jewel? by, int column, int row, bool neighbors, int powerup, bool effectHit, bool leavesSpread, int setPowerUp)
-        => Log.WarnOnce("jewel-cell-hit", "Cell hits do not reach the obstacles yet: they come with the controller's cell hits");
+        => Controller?.OnHit(by, column, row, neighbors, powerup, effectHit, leavesSpread, setPowerUp);
 
     /// <summary>
     /// The hit entry. The piece is marked destroyed before this returns, so later hits in the same frame change

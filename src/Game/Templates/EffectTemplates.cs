@@ -1,0 +1,227 @@
+using System.Numerics;
+using Gemfall.Game.Board;
+using Gemfall.Game.Obstacles;
+using Gemfall.Platform;
+
+// In the game's root namespace, beside the board templates.
+namespace Gemfall.Game;
+
+/// <summary>
+/// The board effects that hits, power-ups and swaps show, by path: line beams and cell flashes, bomb explosions,
+/// piece shatters, the colour bomb's beams and impacts, the appearance flash of an overlay, the two combination
+/// previews and the rocket. Every effect ends itself: its animation's last key hides its own object, which hands it
+/// back to its pool (the combination preview's swap waits for exactly that).
+/// </summary>
+public static class EffectTemplates
+{
+    public const string Folder = "Prefabs/PlayScene/Effects/";
+
+    public const string SilverExplosionsCell = "SilverExplosionsCell";
+    public const string GoldExplosion = "GoldExplosion";
+    public const string SilverEffect = "OrbBar";
+    public const string OrbShooting = "OrbShooting";
+    public const string BarEffectBoom = "BarEffectBoom";
+    public const string JewelForwardShake = "JewelForwardShake";
+    public const string JewelForwardOrbShake = "JewelForwardOrbShake";
+    public const string Rocket = "Rocket";
+
+    /// <summary>Seconds each effect shows, at animator speed 1.</summary>
+    public const float BeamTime = 0.35f, FlashTime = 0.3f, ExplosionTime = 0.6f, ShatterTime = 0.4f, OrbBarTime = 1.2f,
+        PreviewTime = 0.5f, OrbShakeTime = 2f, RocketTime = 1f;
+
+    private static readonly string[] PlainColors = ["blue", "red", "green", "pink", "yellow", "white"];
+
+    /// <summary>Tints of the effects, by colour index: the six plain colours, then the colour bomb and the laser.</summary>
+    private static readonly Color[] Tints =
+    [
+        new(0.25f, 0.55f, 1f), new(1f, 0.25f, 0.3f), new(0.3f, 0.9f, 0.35f), new(1f, 0.5f, 0.85f),
+        new(1f, 0.85f, 0.2f), new(0.95f, 0.95f, 1f), new(0.8f, 0.5f, 1f), new(1f, 0.3f, 0.7f),
+    ];
+
+    public static string Beam(string color) => Folder + "SilverBeam/" + color;
+    public static string Shatter(string color) => Folder + "Shatter/" + color;
+
+    public static void Register()
+    {
+        for (int i = 0; i < PlainColors.Length; i++)
+        {
+            var tint = Tints[i];
+            string color = PlainColors[i];
+            Templates.Register(Beam(color), new Template("SilverBeam", o => LineBeam(o, tint)));
+        }
+        string[] shatters = [.. PlainColors, "orb", "laser"];
+        for (int i = 0; i < shatters.Length; i++)
+        {
+            var tint = Tints[i];
+            string color = shatters[i];
+            Templates.Register(Shatter(color), new Template("Shatter", o => ShatterEffect(o, color, tint)));
+        }
+        Templates.Register(Folder + SilverExplosionsCell, new Template(SilverExplosionsCell, o => Flash(o, "fx/glow", 1.4f, FlashTime)));
+        Templates.Register(Folder + GoldExplosion, new Template(GoldExplosion, BuildGoldExplosion));
+        Templates.Register(Folder + SilverEffect, new Template(SilverEffect, BuildOrbBar));
+        Templates.Register(Folder + OrbShooting, new Template(OrbShooting, o => Flash(o, "fx/star", 1.2f, FlashTime)));
+        Templates.Register(Folder + BarEffectBoom, new Template(BarEffectBoom, o => Flash(o, "fx/spark", 1.3f, FlashTime)));
+        Templates.Register(Folder + JewelForwardShake, new Template(JewelForwardShake, BuildForwardShake));
+        Templates.Register(Folder + JewelForwardOrbShake, new Template(JewelForwardOrbShake, BuildForwardOrbShake));
+        Templates.Register(Folder + Rocket, new Template(Rocket, BuildRocket));
+    }
+
+    /// <summary>Gives a pool the effect templates. Set before the pool's object is first shown.</summary>
+    public static void FillEffects(PoolManager pool)
+    {
+        pool.BarEffectPrefabs = PlainColors.Select(c => Load(Beam(c))).ToArray();
+        pool.ShatterEffectPrefabs = PlainColors.Select(c => Load(Shatter(c))).ToArray();
+        pool.ShatterEffectOrbPrefabs = Load(Shatter("orb"));
+        pool.ShatterEffectLaserPrefabs = Load(Shatter("laser"));
+        pool.SilverExplosionsCellPrefabs = Load(Folder + SilverExplosionsCell);
+        pool.GoldExplosionPrefab = Load(Folder + GoldExplosion);
+        pool.SilverEffect = Load(Folder + SilverEffect);
+        pool.OrbShootingPrefabs = Load(Folder + OrbShooting);
+        pool.BarEffectBoomPrefab = Load(Folder + BarEffectBoom);
+        pool.JewelForwardShakePrefab = Load(Folder + JewelForwardShake);
+        pool.JewelForwardOrbShakePrefab = Load(Folder + JewelForwardOrbShake);
+        pool.RocketEffectPrefab = Load(Folder + Rocket);
+    }
+
+    private static Template? Load(string path)
+    {
+        var t = Templates.Load(path);
+        if (t == null)
+            Log.WarnOnce("effect-template-" + path, $"No effect template at \"{path}\"");
+        return t;
+    }
+
+    /// <summary>An animator whose only state plays the clip and hides the object at its end.</summary>
+    private static Animator SelfHiding(SceneObject o, string state, Clip clip)
+    {
+        var animator = o.GetComponent<Animator>() ?? o.AddComponent<Animator>();
+        clip.Active("", (0, true), (clip.Duration, false));
+        animator.AddState(state, clip, loop: false);
+        return animator;
+    }
+
+    private static SpriteRenderer Sprite(SceneObject o, string sprite, Vector2 size, Color tint, int order = 20)
+    {
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = size;
+        r.Color = tint;
+        r.SortingLayer = SortingLayers.GameBoard;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    /// <summary>One half of a line's blast: a bar shooting out from the cell along +x and fading.</summary>
+    private static void LineBeam(SceneObject o, Color tint)
+    {
+        var bar = new SceneObject("Bar", true, o.Transform);
+        var r = Sprite(bar, "fx/dot", new Vector2(1, 0.45f), tint);
+        r.Pivot = new Vector2(0, 0.5f);
+        SelfHiding(o, "SilverBeam", new Clip("SilverBeam", BeamTime)
+            .Scale("Bar", (0, new Vector3(0.2f, 1, 1)), (BeamTime * 0.6f, new Vector3(9, 1, 1)), (BeamTime, new Vector3(9, 0.3f, 1)))
+            .Alpha("Bar", (0, 1), (BeamTime * 0.6f, 1), (BeamTime, 0)));
+    }
+
+    /// <summary>A flash that swells and fades.</summary>
+    private static void Flash(SceneObject o, string sprite, float size, float time)
+    {
+        Sprite(o, sprite, new Vector2(size), Color.White);
+        SelfHiding(o, "Flash", new Clip("Flash", time)
+            .Scale((0, new Vector3(0.4f, 0.4f, 1)), (time, new Vector3(1.2f, 1.2f, 1)))
+            .Alpha((0, 1), (time, 0)));
+    }
+
+    /// <summary>A piece's break, tagged with its colour: the pool hands out shatters by tag.</summary>
+    private static void ShatterEffect(SceneObject o, string color, Color tint)
+    {
+        o.Tag = color;
+        Sprite(o, "fx/spark", new Vector2(1.1f), tint);
+        SelfHiding(o, "Shatter", new Clip("Shatter", ShatterTime)
+            .Scale((0, new Vector3(0.6f, 0.6f, 1)), (ShatterTime, new Vector3(1.4f, 1.4f, 1)))
+            .Alpha((0, 1), (ShatterTime, 0)));
+    }
+
+    private static void BuildGoldExplosion(SceneObject o)
+    {
+        o.AddComponent<JewelBombForwardShakeControl>();
+        Sprite(o, "fx/glow", new Vector2(3.2f), new Color(1f, 0.8f, 0.35f));
+        SelfHiding(o, "GoldExplosion", new Clip("GoldExplosion", ExplosionTime)
+            .Scale((0, new Vector3(0.3f, 0.3f, 1)), (ExplosionTime * 0.5f, new Vector3(1, 1, 1)), (ExplosionTime, new Vector3(1.1f, 1.1f, 1)))
+            .Alpha((0, 1), (ExplosionTime, 0)));
+    }
+
+    /// <summary>
+    /// The colour bomb's beam: a bar reaching from the colour bomb along -x (the firing turns it onto its piece and
+    /// stretches it to the distance), showing its impact at the marked cell as it lands.
+    /// </summary>
+    private static void BuildOrbBar(SceneObject o)
+    {
+        o.AddComponent<BarEffectOrb2Control>();
+        var bar = new SceneObject("Bar", true, o.Transform);
+        var r = Sprite(bar, "fx/dot", new Vector2(1, 0.25f), new Color(0.9f, 0.75f, 1f), 30);
+        r.Pivot = new Vector2(1, 0.5f);
+        SelfHiding(o, "OrbBar", new Clip("OrbBar", OrbBarTime)
+            .Alpha("Bar", (0, 0.2f), (0.2f, 1), (OrbBarTime * 0.8f, 1), (OrbBarTime, 0))
+            .Event(0.2f, nameof(BarEffectOrb2Control.ShowEffect)));
+    }
+
+    /// <summary>
+    /// Two halves, each a bomb or a line, pushed together and shaken; "JewelForwardShake" for pieces side by side,
+    /// "JewelForwardShake2" for pieces one above the other. Either hides the preview at its end.
+    /// </summary>
+    private static void BuildForwardShake(SceneObject o)
+    {
+        var control = o.AddComponent<JewelForwardShakeControl>();
+        control.BombGoldMeshRes = PlainColors.Select(c => "jewel/" + c + "/bomb").ToArray();
+        control.BombSilverMeshRes = PlainColors.Select(c => "jewel/" + c + "/line-v").ToArray();
+        var side1 = new SceneObject("Side1", true, o.Transform);
+        var side2 = new SceneObject("Side2", true, o.Transform);
+        (control.Bomb1Obj, control.BombMesh1) = Half(side1, "Bomb", "jewel/blue/bomb");
+        (control.LineBomb1Obj, control.LineBombMesh1) = Half(side1, "Line", "jewel/blue/line-v");
+        (control.Bomb2Obj, control.BombMesh2) = Half(side2, "Bomb", "jewel/blue/bomb");
+        (control.LineBomb2Obj, control.LineBombMesh2) = Half(side2, "Line", "jewel/blue/line-v");
+
+        var animator = o.AddComponent<Animator>();
+        foreach (var (state, axis) in ((string, Vector3)[])[(JewelForwardShake, Vector3.UnitX), (JewelForwardShake + "2", Vector3.UnitY)])
+        {
+            var clip = new Clip(state, PreviewTime)
+                .Position("Side1", (0, -axis * 0.5f), (PreviewTime * 0.6f, -axis * 0.1f), (PreviewTime, -axis * 0.05f))
+                .Position("Side2", (0, axis * 0.5f), (PreviewTime * 0.6f, axis * 0.1f), (PreviewTime, axis * 0.05f))
+                .Scale((0, Vector3.One), (PreviewTime * 0.8f, new Vector3(1.15f, 1.15f, 1)), (PreviewTime, new Vector3(1.3f, 1.3f, 1)));
+            clip.Active("", (0, true), (PreviewTime, false));
+            animator.AddState(state, clip, loop: false);
+        }
+    }
+
+    private static (SceneObject, SpriteRenderer) Half(SceneObject side, string name, string sprite)
+    {
+        var half = new SceneObject(name, true, side.Transform);
+        return (half, Sprite(half, sprite, Vector2.One, Color.White, 40));
+    }
+
+    /// <summary>The glow between two colour bombs while the board shakes before their rings.</summary>
+    private static void BuildForwardOrbShake(SceneObject o)
+    {
+        Sprite(o, "fx/glow", new Vector2(2.4f), Tints[6], 40);
+        var animator = o.AddComponent<Animator>();
+        foreach (var state in (string[])[JewelForwardOrbShake, JewelForwardOrbShake + "2"])
+        {
+            var clip = new Clip(state, OrbShakeTime)
+                .Scale((0, new Vector3(0.5f, 0.5f, 1)), (OrbShakeTime * 0.9f, new Vector3(1.4f, 1.4f, 1)), (OrbShakeTime, new Vector3(2, 2, 1)))
+                .Alpha((0, 0.6f), (OrbShakeTime * 0.9f, 1), (OrbShakeTime, 0));
+            clip.Active("", (0, true), (OrbShakeTime, false));
+            animator.AddState(state, clip, loop: false);
+        }
+    }
+
+    /// <summary>The rocket and its explosion; the whole effect hides itself after its flight and blast.</summary>
+    private static void BuildRocket(SceneObject o)
+    {
+        var control = o.AddComponent<RocketControl>();
+        control.RocketObj = new SceneObject("RocketObj", true, o.Transform);
+        Sprite(control.RocketObj, "fx/star", new Vector2(0.6f), new Color(1f, 0.6f, 0.2f), 50);
+        control.BoomObj = new SceneObject("BoomObj", false, o.Transform);
+        Sprite(control.BoomObj, "fx/glow", new Vector2(1.5f), new Color(1f, 0.7f, 0.3f), 50);
+        SelfHiding(o, Rocket, new Clip(Rocket, RocketTime));
+    }
+}
