@@ -12,7 +12,7 @@ public readonly record struct SliceBorder(float Left, float Top, float Right, fl
 /// One named picture: its logical size (pixels at 100 per world unit), its pivot as a fraction of the size from the
 /// top left, and the recipe that draws it.
 /// </summary>
-public sealed record ArtSpec(string Name, float Width, float Height, ArtRecipe Draw)
+public sealed record ArtPicture(string Name, float Width, float Height, ArtRecipe Draw)
 {
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
     public SliceBorder? Border { get; init; }
@@ -28,13 +28,13 @@ public sealed class ArtLibrary
 {
     public const string PlaceholderName = "placeholder";
 
-    private readonly Dictionary<string, ArtSpec> _specs = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, ArtPicture> _pictures = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> _aliases = new(StringComparer.OrdinalIgnoreCase);
     private readonly object _gate = new();
 
     public ArtLibrary()
     {
-        _specs[PlaceholderName] = new ArtSpec(PlaceholderName, 100, 100, DrawPlaceholder);
+        _pictures[PlaceholderName] = new ArtPicture(PlaceholderName, 100, 100, DrawPlaceholder);
     }
 
     /// <summary>The library the desktop back end draws from, with the built-in pictures in it.</summary>
@@ -54,20 +54,20 @@ public sealed class ArtLibrary
         return lib;
     }
 
-    public void Register(ArtSpec spec)
+    public void Register(ArtPicture picture)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(spec.Name);
-        if (spec.Width <= 0 || spec.Height <= 0 || spec.Width > 2048 || spec.Height > 2048)
-            throw new ArgumentOutOfRangeException(nameof(spec), $"Picture \"{spec.Name}\" has size {spec.Width} x {spec.Height}");
+        ArgumentException.ThrowIfNullOrWhiteSpace(picture.Name);
+        if (picture.Width <= 0 || picture.Height <= 0 || picture.Width > 2048 || picture.Height > 2048)
+            throw new ArgumentOutOfRangeException(nameof(picture), $"Picture \"{picture.Name}\" has size {picture.Width} x {picture.Height}");
         lock (_gate)
         {
-            _specs[spec.Name] = spec;
-            _aliases.Remove(spec.Name);
+            _pictures[picture.Name] = picture;
+            _aliases.Remove(picture.Name);
         }
-        Changed?.Invoke(spec.Name);
+        Changed?.Invoke(picture.Name);
     }
 
-    public void Register(string name, float width, float height, ArtRecipe draw) => Register(new ArtSpec(name, width, height, draw));
+    public void Register(string name, float width, float height, ArtRecipe draw) => Register(new ArtPicture(name, width, height, draw));
 
     /// <summary>Makes <paramref name="name"/> draw what <paramref name="target"/> draws.</summary>
     public void Alias(string name, string target)
@@ -77,7 +77,7 @@ public sealed class ArtLibrary
         lock (_gate)
         {
             _aliases[name] = target;
-            _specs.Remove(name);
+            _pictures.Remove(name);
         }
         Changed?.Invoke(name);
     }
@@ -92,13 +92,13 @@ public sealed class ArtLibrary
 
     public IReadOnlyCollection<string> Names
     {
-        get { lock (_gate) return [.. _specs.Keys.Concat(_aliases.Keys).Order(StringComparer.Ordinal)]; }
+        get { lock (_gate) return [.. _pictures.Keys.Concat(_aliases.Keys).Order(StringComparer.Ordinal)]; }
     }
 
     /// <summary>Follows aliases to a recipe. A chain that loops or ends nowhere finds nothing.</summary>
-    public bool TryGet(string? name, out ArtSpec spec)
+    public bool TryGet(string? name, out ArtPicture picture)
     {
-        spec = null!;
+        picture = null!;
         if (string.IsNullOrEmpty(name))
             return false;
         lock (_gate)
@@ -106,9 +106,9 @@ public sealed class ArtLibrary
             var current = name;
             for (int hops = 0; hops < 16; hops++)
             {
-                if (_specs.TryGetValue(current, out var found))
+                if (_pictures.TryGetValue(current, out var found))
                 {
-                    spec = found;
+                    picture = found;
                     return true;
                 }
                 if (!_aliases.TryGetValue(current, out var next))
@@ -120,27 +120,27 @@ public sealed class ArtLibrary
     }
 
     /// <summary>The picture for a name, or the placeholder (logged once per name) when nothing draws it.</summary>
-    public ArtSpec Resolve(string? name)
+    public ArtPicture Resolve(string? name)
     {
-        if (TryGet(name, out var spec))
-            return spec;
+        if (TryGet(name, out var picture))
+            return picture;
         Log.WarnOnce("art:" + name, $"No picture is registered for sprite \"{name}\"; drawing the placeholder");
-        return _specs[PlaceholderName];
+        return _pictures[PlaceholderName];
     }
 
     /// <summary>Draws a picture at the given pixel density. A recipe that throws yields the placeholder, logged.</summary>
-    public ArtCanvas Render(ArtSpec spec, float scale)
+    public ArtCanvas Render(ArtPicture picture, float scale)
     {
-        var canvas = new ArtCanvas(spec.Width, spec.Height, scale);
+        var canvas = new ArtCanvas(picture.Width, picture.Height, scale);
         try
         {
-            spec.Draw(canvas);
+            picture.Draw(canvas);
             return canvas;
         }
-        catch (Exception e) when (spec.Name != PlaceholderName)
+        catch (Exception e) when (picture.Name != PlaceholderName)
         {
-            Log.Error($"The recipe of picture \"{spec.Name}\" failed; drawing the placeholder", e);
-            canvas = new ArtCanvas(spec.Width, spec.Height, scale);
+            Log.Error($"The recipe of picture \"{picture.Name}\" failed; drawing the placeholder", e);
+            canvas = new ArtCanvas(picture.Width, picture.Height, scale);
             DrawPlaceholder(canvas);
             return canvas;
         }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Gemfall.Platform.Raylib.Rendering;
 
 /// <summary>A picture on the GPU: its page texture, its source rectangle there, and what it was drawn from.</summary>
-public readonly record struct SpriteEntry(Texture2D Texture, Rectangle Source, ArtSpec Spec, float Scale);
+public readonly record struct SpriteEntry(Texture2D Texture, Rectangle Source, ArtPicture Spec, float Scale);
 
 /// <summary>
 /// The generated pictures, drawn on first use and cached on shared page textures so draws batch. Pixels are stored
@@ -39,12 +39,12 @@ public sealed unsafe class SpriteAtlas : IDisposable
         name ??= "";
         if (_entries.TryGetValue(name, out var entry))
             return entry;
-        var spec = _library.Resolve(name);
+        var picture = _library.Resolve(name);
         // Aliases and unknown names share the picture already made for what they resolve to.
-        if (!string.Equals(spec.Name, name, StringComparison.OrdinalIgnoreCase) && _entries.TryGetValue(spec.Name, out var shared))
+        if (!string.Equals(picture.Name, name, StringComparison.OrdinalIgnoreCase) && _entries.TryGetValue(picture.Name, out var shared))
             return _entries[name] = shared;
-        entry = Make(spec);
-        _entries[spec.Name] = entry;
+        entry = Make(picture);
+        _entries[picture.Name] = entry;
         return _entries[name] = entry;
     }
 
@@ -71,9 +71,9 @@ public sealed unsafe class SpriteAtlas : IDisposable
         }
     }
 
-    private SpriteEntry Make(ArtSpec spec)
+    private SpriteEntry Make(ArtPicture picture)
     {
-        var canvas = _library.Render(spec, Scale);
+        var canvas = _library.Render(picture, Scale);
         var slot = _packer.Add(canvas.PixelWidth, canvas.PixelHeight);
         while (_pages.Count <= slot.Page)
             _pages.Add(NewPage());
@@ -87,7 +87,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         fixed (byte* p = rgba)
             Rl.UpdateTextureRec(tex, rect, p);
         _pages[slot.Page] = (pixels, tex, true);
-        return new SpriteEntry(tex, rect, spec, Scale);
+        return new SpriteEntry(tex, rect, picture, Scale);
     }
 
     private (byte[], Texture2D, bool) NewPage()

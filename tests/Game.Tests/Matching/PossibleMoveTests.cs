@@ -79,9 +79,9 @@ public class PossibleMoveTests
     public void Hint_of_a_board(string name, string[] picture, string ropes, string expected)
     {
         using var board = new MatchBoard(picture);
-        foreach (var spec in ropes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var ropeText in ropes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var p = spec.Split(',');
+            var p = ropeText.Split(',');
             var rope = board.Add<Rope>("Rope");
             rope.Column = int.Parse(p[0]);
             rope.Row = int.Parse(p[1]);

@@ -17,7 +17,7 @@ public static class BoardArt
     {
         lib.Register(Cell, 100, 100, c => DrawCell(c, Palette.BoardCell));
         lib.Register(CellAlt, 100, 100, c => DrawCell(c, Palette.BoardCellAlt));
-        lib.Register(new ArtSpec(Background, 270, 480, DrawBackground));
+        lib.Register(new ArtPicture(Background, 270, 480, DrawBackground));
         lib.Register(Glow, 64, 64, c => c.Fill(new Circle(c.Centre, 32), Paint.Radial(c.Centre, 32,
             (0f, ArtColor.White), (0.35f, ArtColor.White.WithAlpha(0.55f)), (1f, ArtColor.White.WithAlpha(0)))));
         lib.Register(Spark, 32, 32, c => Gem.Twinkle(c, c.Centre, 15f, 1f));

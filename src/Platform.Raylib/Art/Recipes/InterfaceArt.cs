@@ -20,12 +20,12 @@ public static class InterfaceArt
     public static void AddTo(ArtLibrary lib)
     {
         lib.Register(White, 8, 8, c => c.Fill(new RoundBox(0, 0, 8, 8, 0), ArtColor.White));
-        lib.Register(new ArtSpec(Panel, 160, 160, DrawPanel) { Border = new SliceBorder(48, 48, 48, 48) });
-        lib.Register(new ArtSpec(ButtonGreen, 160, 96, c => DrawButton(c, Palette.ButtonGreen)) { Border = new SliceBorder(44, 44, 44, 44) });
-        lib.Register(new ArtSpec(ButtonBlue, 160, 96, c => DrawButton(c, Palette.ButtonBlue)) { Border = new SliceBorder(44, 44, 44, 44) });
-        lib.Register(new ArtSpec(ButtonRed, 160, 96, c => DrawButton(c, Palette.ButtonRed)) { Border = new SliceBorder(44, 44, 44, 44) });
-        lib.Register(new ArtSpec(Bar, 96, 40, DrawBar) { Border = new SliceBorder(20, 18, 20, 18) });
-        lib.Register(new ArtSpec(BarFill, 96, 40, DrawBarFill) { Border = new SliceBorder(20, 18, 20, 18) });
+        lib.Register(new ArtPicture(Panel, 160, 160, DrawPanel) { Border = new SliceBorder(48, 48, 48, 48) });
+        lib.Register(new ArtPicture(ButtonGreen, 160, 96, c => DrawButton(c, Palette.ButtonGreen)) { Border = new SliceBorder(44, 44, 44, 44) });
+        lib.Register(new ArtPicture(ButtonBlue, 160, 96, c => DrawButton(c, Palette.ButtonBlue)) { Border = new SliceBorder(44, 44, 44, 44) });
+        lib.Register(new ArtPicture(ButtonRed, 160, 96, c => DrawButton(c, Palette.ButtonRed)) { Border = new SliceBorder(44, 44, 44, 44) });
+        lib.Register(new ArtPicture(Bar, 96, 40, DrawBar) { Border = new SliceBorder(20, 18, 20, 18) });
+        lib.Register(new ArtPicture(BarFill, 96, 40, DrawBarFill) { Border = new SliceBorder(20, 18, 20, 18) });
         lib.Register(IconStar, 96, 96, DrawStar);
         lib.Register(IconHeart, 96, 96, DrawHeart);
         lib.Register(IconCoin, 96, 96, DrawCoin);
