@@ -64,6 +64,9 @@ public partial class Jewel
             .SetEase(noMatch ? Ease.OutBack : Ease.OutQuint);
         yield return Wait.Seconds(duration);
 
+        // The exchange may still be a frame short of its end: the pieces are put exactly in place.
+        Tweens.Kill(Transform);
+        Tweens.Kill(target.Transform);
         Transform.LocalScale = Vector3.One;
         target.Transform.LocalScale = Vector3.One;
         Transform.Position = endPos;
