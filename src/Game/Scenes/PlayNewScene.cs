@@ -28,6 +28,7 @@ public static class PlayNewScene
     {
         GameAssembly.RegisterResources();
         BoardTemplates.Register();
+        EffectTemplates.Register();
         LevelTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
@@ -56,6 +57,7 @@ public static class PlayNewScene
         pool.ArrowEffectPrefab = Templates.Load(LevelTemplates.FruitExit);
         pool.StarSpawnEffectPrefab = Templates.Load(LevelTemplates.SpawnStar);
         poolObject.SetActive(true);
+        EffectTemplates.FillEffects(pool);
 
         var header = BuildHeader(canvas.Transform);
         var hand = new SceneObject("HintHand", active: false);
