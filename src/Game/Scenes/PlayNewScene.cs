@@ -54,10 +54,10 @@ public static class PlayNewScene
         var poolObject = new SceneObject("PoolManager", active: false);
         var pool = poolObject.AddComponent<PoolManager>();
         BoardTemplates.FillPieces(pool);
+        EffectTemplates.FillEffects(pool);
         pool.ArrowEffectPrefab = Templates.Load(LevelTemplates.FruitExit);
         pool.StarSpawnEffectPrefab = Templates.Load(LevelTemplates.SpawnStar);
         poolObject.SetActive(true);
-        EffectTemplates.FillEffects(pool);
 
         var header = BuildHeader(canvas.Transform);
         var hand = new SceneObject("HintHand", active: false);
