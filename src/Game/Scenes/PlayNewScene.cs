@@ -30,6 +30,7 @@ public static class PlayNewScene
         BoardTemplates.Register();
         EffectTemplates.Register();
         LevelTemplates.Register();
+        PlayTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
 
@@ -55,6 +56,7 @@ public static class PlayNewScene
         var pool = poolObject.AddComponent<PoolManager>();
         BoardTemplates.FillPieces(pool);
         EffectTemplates.FillEffects(pool);
+        PlayTemplates.Fill(pool);
         pool.ArrowEffectPrefab = Templates.Load(LevelTemplates.FruitExit);
         pool.StarSpawnEffectPrefab = Templates.Load(LevelTemplates.SpawnStar);
         poolObject.SetActive(true);
