@@ -18,8 +18,7 @@ public class LevelFactoryTests : IDisposable
     {
         var table = LevelTable.Load();
         Assert.Empty(table.Errors);
-        var expected = new[] { 1, 26, 35, 41, 63, 68, 71, 601 }.Concat(Enumerable.Range(641, 60));
-        Assert.Equal(expected.Order(), table.Entries.Keys.Order());
+        Assert.Equal(Enumerable.Range(1, 700), table.Entries.Keys.Order());
     }
 
     [Fact]
@@ -192,7 +191,9 @@ public class LevelFactoryTests : IDisposable
     [Fact]
     public void A_level_the_table_lacks_is_reported_by_number()
     {
-        var e = Assert.Throws<LevelTableException>(() => LevelFactory.GetLevel(2));
+        var table = LevelTable.Parse("level 1\n_jewelTypes 4\n_maxMoves 18\n_Score2Star 1500\n_Score3Star 3000\ngrid 7\n"
+            + string.Concat(Enumerable.Repeat("1 1 1 1 1 1 1\n", 7)));
+        var e = Assert.Throws<LevelTableException>(() => table.GetEntry(2));
         Assert.Equal(2, e.LevelNumber);
         Assert.Contains("Level 2 ", e.Message);
     }

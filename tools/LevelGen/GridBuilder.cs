@@ -1,0 +1,660 @@
+namespace Gemfall.LevelGen;
+
+/// <summary>
+/// Lays out the grid of one planned level with exactly its planned cells: first the shape (holes, mirrored about
+/// the middle), then the items that take several cells or pair up (puzzles in picture order, snakes 2 x 3 and
+/// boulders 2 x 2 with their anchor at the bottom left, teleporter pairs, torches with their switches), then the
+/// other blocks, then the pieces, and last the cell lists. Every block is placed only where all open cells stay
+/// reachable by falling pieces; a layout that cannot be finished is started again with a new draw.
+/// </summary>
+internal sealed class GridBuilder
+{
+    private const int Unset = int.MinValue;
+    private const int Attempts = 400;
+
+    private readonly LevelPlan _p;
+    private readonly Rng _rng;
+    private readonly int _k;
+    private readonly int[,] _code;
+    private readonly BoardCheck _check;
+    private readonly bool[,] _keepPlain;
+    private int _width;
+
+    private GridBuilder(LevelPlan p, Rng rng)
+    {
+        _p = p;
+        _rng = rng;
+        _k = p.Side;
+        _code = new int[_k, _k];
+        _keepPlain = new bool[_k, _k];
+        _check = new BoardCheck(_k, _code) { PreSpawn = p.PreSpawn, JewelTypes = p.JewelTypes };
+    }
+
+    /// <summary>Lays out the level's grid; <paramref name="unique"/> turns down a layout equal to one already made.</summary>
+    public static void Build(LevelPlan p, Func<int[,], bool> unique)
+    {
+        string last = "";
+        for (int attempt = 0; attempt < Attempts; attempt++)
+        {
+            var builder = new GridBuilder(p, Rng.For("grid", p.Number * 1000 + attempt));
+            string? fault = builder.TryBuild();
+            if (fault == null && !unique(p.Map!))
+                fault = "a grid like another level's";
+            if (fault == null)
+                return;
+            last = fault;
+        }
+        throw new InvalidOperationException($"{p}: no layout found ({last}; side {p.Side}, holes {p.Zeros}, jewels {p.Ones}, drop-in {p.DropCount}, offset {p.Offset}: {string.Join(" ", p.Cells.Select(c => $"{c.Key}x{c.Value}"))})");
+    }
+
+    private bool EmptyRightColumn => _p.Offset || _p.Number == Gemfall.LevelFacts.TableFacts.FixColumsShapeExceptions[0];
+
+    private int Mirror(int c) => _width - 1 - c;
+
+    private string? TryBuild()
+    {
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+                _code[c, r] = Unset;
+        }
+        _width = EmptyRightColumn ? _k - 1 : _k;
+        _p.DropLocations = new();
+        _p.HorizontalRopes = new();
+        _p.VerticalRopes = new();
+        _p.FruitDrop = new();
+        _p.LeavesSpreadDrop = new();
+        _p.AllDrop = new();
+        _check.Drops.Clear();
+        _check.HRopes.Clear();
+        _check.VRopes.Clear();
+        _check.FruitExits.Clear();
+
+        if (Shape() is { } shapeFault)
+            return "shape: " + shapeFault;
+        if (!PlaceFruitExits())
+            return "fruit exits";
+        if (!PlacePuzzles() || !PlaceSnakes() || !PlaceBoulders())
+            return "structures";
+        if (!PlaceTeleporters())
+            return "teleporters";
+        if (!PlaceBlocks())
+            return "blocks";
+        if (!PlacePieces())
+            return "pieces";
+        if (!PlaceRopes())
+            return "ropes";
+        if (!PlaceSpreadAndHairBalls())
+            return "spread or hair balls";
+        string? fault = Verify();
+        if (fault != null)
+            return fault;
+        _p.Map = (int[,])_code.Clone();
+        return null;
+    }
+
+    // ---- Shape. ----
+
+    private string? Shape()
+    {
+        int holes = _p.Zeros;
+        if (EmptyRightColumn)
+        {
+            for (int r = 0; r < _k; r++)
+                _code[_k - 1, r] = Codes.Hole;
+            holes -= _k;
+        }
+        // Drop-in columns: a hole on top, the drop-in cells right below it (a second one below the first while
+        // entries remain).
+        int dropColumns = (_p.DropCount + 1) / 2;
+        var columns = Enumerable.Range(0, _width).ToList();
+        _rng.Shuffle(columns);
+        var dropCols = columns.Take(dropColumns).OrderBy(c => c).ToList();
+        foreach (int c in dropCols)
+        {
+            _code[c, _k - 1] = Codes.Hole;
+            holes--;
+        }
+        if (holes < 0)
+            return "too few holes for the drop-in columns";
+        for (int i = 0; i < _p.DropCount; i++)
+        {
+            int c = dropCols[i % dropColumns];
+            int r = _k - 2 - i / dropColumns;
+            _p.DropLocations.Add(new Spot(c, r));
+            _check.Drops.Add((c, r));
+            _keepPlain[c, r] = true;
+        }
+        _p.DropLocations = _p.DropLocations.OrderBy(s => s.Column).ThenByDescending(s => s.Row).ToList();
+        var order = HoleOrder();
+        foreach (var (c, r) in order)
+        {
+            if (holes == 0)
+                break;
+            if (_code[c, r] != Unset || _keepPlain[c, r] || LastOfEdge(c, r) || LastOfEdge(Mirror(c), r))
+                continue;
+            // A hole (with its mirror) stays only where every cell left can still be reached.
+            int m = Mirror(c);
+            if (m != c && holes >= 2 && _code[m, r] == Unset && !_keepPlain[m, r])
+            {
+                if (ReachableWith([((c, r), Codes.Hole), ((m, r), Codes.Hole)]))
+                    holes -= 2;
+            }
+            else if (m == c || holes == 1)
+            {
+                if (ReachableWith([((c, r), Codes.Hole)]))
+                    holes--;
+            }
+        }
+        if (holes > 0)
+            return "holes left over";
+        // The left column keeps a cell; the right one too unless it is the empty column of a shifted camera.
+        if (Enumerable.Range(0, _k).All(r => _code[0, r] == Codes.Hole))
+            return "empty left column";
+        if (!EmptyRightColumn && Enumerable.Range(0, _k).All(r => _code[_k - 1, r] == Codes.Hole))
+            return "empty right column";
+        return Reachable() ? null : "unreachable " + _check.Unreachable()[0];
+    }
+
+    /// <summary>Whether the cell is the last of the left column, or of the right one when that one stays.</summary>
+    private bool LastOfEdge(int c, int r)
+    {
+        if (c != 0 && (c != _k - 1 || EmptyRightColumn))
+            return false;
+        return Enumerable.Range(0, _k).All(y => y == r || _code[c, y] == Codes.Hole);
+    }
+
+    /// <summary>Cells in the order a shape cuts them: corners, edges, a diamond, a middle hole or side notches.</summary>
+    private List<(int, int)> HoleOrder()
+    {
+        int w = _width, k = _k;
+        var cells = new List<(int C, int R, long Key)>();
+        int pattern = _rng.Next(6);
+        int cx2 = w - 1, cy2 = k - 1;
+        for (int c = 0; c < w; c++)
+        {
+            for (int r = 0; r < k; r++)
+            {
+                int dx = Math.Abs(2 * c - cx2), dy = Math.Abs(2 * r - cy2);
+                int corner = Math.Min(c, w - 1 - c) + Math.Min(r, k - 1 - r);
+                long key = pattern switch
+                {
+                    0 => corner * 100,
+                    1 => (Math.Min(r, k - 1 - r) * 10 + Math.Min(c, w - 1 - c)) * 100,
+                    2 => -(dx + dy) * 100,
+                    3 => (dx + dy) * 100,
+                    4 => (Math.Min(c, w - 1 - c) * 10 + Math.Abs(2 * r - cy2)) * 100,
+                    _ => 0,
+                };
+                cells.Add((c, r, key + _rng.Next(pattern == 5 ? 10000 : 150)));
+            }
+        }
+        return cells.OrderBy(x => x.Key).ThenBy(x => x.C).ThenBy(x => x.R).Select(x => (x.C, x.R)).ToList();
+    }
+
+    private bool Reachable() => _check.Unreachable().Count == 0;
+
+    private bool Free(int c, int r) => _check.In(c, r) && _code[c, r] == Unset && !_keepPlain[c, r];
+
+    /// <summary>Whether a piece code may take an unset cell: kept cells (drop-in cells, fruit exits) take only
+    /// pieces that neither lock nor carry a creature.</summary>
+    private bool Takes(int code, int c, int r)
+    {
+        if (!_check.In(c, r) || _code[c, r] != Unset)
+            return false;
+        if (!_keepPlain[c, r])
+            return true;
+        int b = Codes.Built(code, _p.PreSpawn);
+        return b < 100 && !Codes.IsLockedBuilt(b) && !Codes.IsCreature(code);
+    }
+
+    /// <summary>Unset cells in random order, the lower rows first when the level is crowded with blocks.</summary>
+    private List<(int, int)> FreeCells(bool bottomFirst, bool avoidTop = false, int pieceCode = Unset)
+    {
+        var cells = new List<(int C, int R, int Key)>();
+        for (int c = 0; c < _width; c++)
+        {
+            for (int r = 0; r < _k; r++)
+            {
+                bool free = pieceCode == Unset ? Free(c, r) : Takes(pieceCode, c, r);
+                if (!free || avoidTop && r == _k - 1)
+                    continue;
+                cells.Add((c, r, bottomFirst ? r * 40 + _rng.Next(90) : _rng.Next(1000)));
+            }
+        }
+        return cells.OrderBy(x => x.Key).ThenBy(x => x.C).ThenBy(x => x.R).Select(x => (x.C, x.R)).ToList();
+    }
+
+    // Unset cells read as plain jewels while the layout is incomplete.
+    private int[,] Snapshot()
+    {
+        var copy = (int[,])_code.Clone();
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+            {
+                if (copy[c, r] == Unset)
+                    copy[c, r] = Codes.Jewel;
+            }
+        }
+        return copy;
+    }
+
+    private bool ReachableWith(IEnumerable<((int C, int R) At, int Code)> cells)
+    {
+        var list = cells.ToList();
+        foreach (var (at, code) in list)
+            _code[at.C, at.R] = code;
+        var check = new BoardCheck(_k, Snapshot()) { PreSpawn = _p.PreSpawn };
+        check.Drops.UnionWith(_check.Drops);
+        check.FruitExits.UnionWith(_check.FruitExits);
+        bool ok = check.Unreachable().Count == 0;
+        if (ok && _p.Bananas > 0)
+        {
+            // Bananas drop in at the top: some top cell must lead to an exit.
+            var good = check.LeadsToExit();
+            ok = Enumerable.Range(0, _k).Any(c => check.Open(c, _k - 1) && good[c, _k - 1]);
+        }
+        if (!ok)
+        {
+            foreach (var (at, _) in list)
+                _code[at.C, at.R] = Unset;
+        }
+        return ok;
+    }
+
+    // ---- Fruit exits: the bottom cell of chosen columns, kept a plain jewel cell. ----
+
+    private bool PlaceFruitExits()
+    {
+        if (_p.FruitCount == 0)
+            return true;
+        var bottoms = new List<(int C, int R)>();
+        for (int c = 0; c < _width; c++)
+        {
+            int r = Enumerable.Range(0, _k).FirstOrDefault(y => _code[c, y] != Codes.Hole, -1);
+            if (r >= 0 && !_keepPlain[c, r])
+                bottoms.Add((c, r));
+        }
+        if (bottoms.Count < _p.FruitCount)
+            return false;
+        // Exits above the bottom row first: there the arrows matter most.
+        var chosen = bottoms.OrderByDescending(b => b.R > 0 ? 1 : 0).ThenBy(_ => _rng.Next(1000)).Take(_p.FruitCount).OrderBy(b => b.C).ToList();
+        foreach (var (c, r) in chosen)
+        {
+            _p.FruitDrop.Add(new Spot(c, r));
+            _check.FruitExits.Add((c, r));
+            _keepPlain[c, r] = true;
+        }
+        return true;
+    }
+
+    // ---- Structures. ----
+
+    private bool PlacePuzzles()
+    {
+        for (int g = 0; g < 4; g++)
+        {
+            var pieces = _p.Cells.Where(c => Codes.IsPuzzle(c.Key) && Codes.PuzzleGroup(c.Key) == g)
+                .SelectMany(c => Enumerable.Repeat(c.Key, c.Value)).ToList();
+            if (pieces.Count == 0)
+                continue;
+            if (_p.PuzzleTypes[g] == 10)
+            {
+                // Mystery pieces stand alone, each its own picture.
+                foreach (int code in pieces)
+                {
+                    if (!PlaceSingle(code, bottomFirst: false))
+                        return false;
+                }
+                continue;
+            }
+            // A picture's pieces in reading order: index 0 top left, rows of two or three.
+            int w = pieces.Count == 4 ? 2 : 3;
+            int h = (pieces.Count + w - 1) / w;
+            var order = pieces.OrderBy(c => c).ToList();
+            if (!PlaceRect(w, h, (x, y) => { int i = (h - 1 - y) * w + x; return i < order.Count ? order[i] : Codes.Jewel; }))
+                return false;
+        }
+        return true;
+    }
+
+    private bool PlaceSnakes()
+    {
+        for (int i = 0; i < _p.Cell(36); i++)
+        {
+            if (!PlaceRect(2, 3, (x, y) => x == 0 && y == 0 ? 36 : 37))
+                return false;
+        }
+        return true;
+    }
+
+    private bool PlaceBoulders()
+    {
+        foreach (int anchor in new[] { 52, 54 })
+        {
+            for (int i = 0; i < _p.Cell(anchor); i++)
+            {
+                if (!PlaceRect(2, 2, (x, y) => x == 0 && y == 0 ? anchor : anchor + 1))
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A w x h item whose cell (x, y) from its bottom-left corner takes code(x, y), where it keeps the
+    /// board reachable; the mirrored spot is tried first when free, for a balanced board.</summary>
+    private bool PlaceRect(int w, int h, Func<int, int, int> code)
+    {
+        var spots = new List<(int C, int R)>();
+        for (int c = 0; c + w <= _width; c++)
+        {
+            for (int r = 0; r + h <= _k; r++)
+            {
+                bool ok = true;
+                for (int x = 0; x < w && ok; x++)
+                {
+                    for (int y = 0; y < h && ok; y++)
+                        ok = Free(c + x, r + y);
+                }
+                if (ok)
+                    spots.Add((c, r));
+            }
+        }
+        _rng.Shuffle(spots);
+        foreach (var (c, r) in spots.Take(40))
+        {
+            var cells = new List<((int, int), int)>();
+            for (int x = 0; x < w; x++)
+            {
+                for (int y = 0; y < h; y++)
+                    cells.Add(((c + x, r + y), code(x, y)));
+            }
+            if (ReachableWith(cells))
+                return true;
+        }
+        return false;
+    }
+
+    private bool PlaceTeleporters()
+    {
+        foreach (int entry in _p.Cells.Keys.Where(c => Codes.IsTeleporter(c) && c % 2 == 1).ToList())
+        {
+            int exit = entry + 1;
+            // The exit goes where falling pieces arrive least (below a hole or a block), the entrance higher up.
+            var exits = FreeCells(bottomFirst: false).OrderByDescending(x => Shadowed(x.Item1, x.Item2) ? 1 : 0).ThenBy(_ => _rng.Next(100)).ToList();
+            bool placed = false;
+            foreach (var (xc, xr) in exits.Take(12))
+            {
+                var entries = FreeCells(bottomFirst: false, avoidTop: true).Where(e => e != (xc, xr) && e.Item2 >= xr).ToList();
+                foreach (var (ec, er) in entries.Take(12))
+                {
+                    if (ReachableWith([((ec, er), entry), ((xc, xr), exit)]))
+                    {
+                        placed = true;
+                        break;
+                    }
+                }
+                if (placed)
+                    break;
+            }
+            if (!placed)
+                return false;
+        }
+        return true;
+    }
+
+    private bool Shadowed(int c, int r) => r < _k - 1 && _code[c, r + 1] == Codes.Hole;
+
+    // ---- Blocks and pieces. ----
+
+    /// <summary>Cells of the plan's codes that are blocks (no piece), most numerous first.</summary>
+    private List<(int Code, int Count)> Pending(bool blocks)
+    {
+        var list = new List<(int, int)>();
+        foreach (var (code, n) in _p.Cells)
+        {
+            if (Codes.IsPuzzle(code) || Codes.IsSnake(code) || Codes.IsBoulder(code) || Codes.IsTeleporter(code))
+                continue;
+            bool isBlock = !Codes.IsOpenBuilt(Codes.Built(code, _p.PreSpawn));
+            if (isBlock == blocks)
+                list.Add((code, n));
+        }
+        return list.OrderByDescending(x => x.Item2).ThenBy(x => x.Item1).ToList();
+    }
+
+    private bool PlaceBlocks()
+    {
+        var pending = Pending(blocks: true);
+        int blocks = pending.Sum(x => x.Count) + _p.Zeros;
+        bool crowded = blocks * 100 > _p.Area * 38;
+        foreach (var (code, count) in pending)
+        {
+            int left = count;
+            while (left > 0)
+            {
+                bool pair = left >= 2;
+                if (!PlaceSingle(code, crowded, pair))
+                    return false;
+                left -= pair && _lastWasPair ? 2 : 1;
+            }
+        }
+        return true;
+    }
+
+    private bool _lastWasPair;
+
+    /// <summary>One cell of a code (two, mirrored, when asked and a mirrored cell is free), where the board stays
+    /// reachable.</summary>
+    private bool PlaceSingle(int code, bool bottomFirst, bool pair = false)
+    {
+        bool top = Codes.IsOpenBuilt(Codes.Built(code, _p.PreSpawn)) && !Codes.AdmitsEntry(Codes.Built(code, _p.PreSpawn));
+        var cells = FreeCells(bottomFirst, avoidTop: top);
+        int tries = 0;
+        foreach (var (c, r) in cells)
+        {
+            if (tries++ > 60)
+                break;
+            int m = Mirror(c);
+            if (pair && m != c && Free(m, r) && ReachableWith([((c, r), code), ((m, r), code)]))
+            {
+                _lastWasPair = true;
+                return true;
+            }
+            if (ReachableWith([((c, r), code)]))
+            {
+                _lastWasPair = false;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool PlacePieces()
+    {
+        // The pieces with fewest places go first: bananas (only above an exit), then those barred from the top row,
+        // then those barred from kept cells (locks and creatures), then the rest.
+        int Rank(int code)
+        {
+            int b = Codes.Built(code, _p.PreSpawn);
+            if (Codes.IsBanana(code))
+                return 0;
+            if (!Codes.AdmitsEntry(b))
+                return 1;
+            return b >= 100 || Codes.IsLockedBuilt(b) || Codes.IsCreature(code) ? 2 : 3;
+        }
+        foreach (var (code, count) in Pending(blocks: false).OrderBy(x => Rank(x.Code)).ToList())
+        {
+            bool top = !Codes.AdmitsEntry(Codes.Built(code, _p.PreSpawn));
+            bool banana = Codes.IsBanana(code);
+            int fixedColour = Codes.FixedColour(code);
+            int left = count;
+            var cells = FreeCells(bottomFirst: false, avoidTop: top, pieceCode: code);
+            if (banana)
+            {
+                var check = new BoardCheck(_k, Snapshot()) { PreSpawn = _p.PreSpawn };
+                check.FruitExits.UnionWith(_check.FruitExits);
+                var good = check.LeadsToExit();
+                cells = cells.Where(x => good[x.Item1, x.Item2]).OrderByDescending(x => x.Item2).ToList();
+            }
+            foreach (var (c, r) in cells)
+            {
+                if (left == 0)
+                    break;
+                if (!Takes(code, c, r) || fixedColour >= 0 && _check.MakesFixedRun(c, r, code))
+                    continue;
+                _code[c, r] = code;
+                left--;
+                int m = Mirror(c);
+                if (left > 0 && m != c && Takes(code, m, r) && (!top || r < _k - 1) && !(fixedColour >= 0 && _check.MakesFixedRun(m, r, code)))
+                {
+                    _code[m, r] = code;
+                    left--;
+                }
+            }
+            if (left > 0)
+                return false;
+        }
+        // What is left is plain jewels: the kept cells (drop-in cells, fruit exits) among them.
+        int ones = 0;
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+            {
+                if (_code[c, r] == Unset)
+                {
+                    _code[c, r] = Codes.Jewel;
+                    ones++;
+                }
+            }
+        }
+        return ones == _p.Ones;
+    }
+
+    // ---- Cell lists on the finished grid. ----
+
+    private bool PlaceRopes()
+    {
+        for (int tries = 0; tries < 30; tries++)
+        {
+            _check.VRopes.Clear();
+            _check.HRopes.Clear();
+            var v = new List<Spot>();
+            var h = new List<Spot>();
+            // Vertical ropes run down a column edge between two cells of the board.
+            int vguard = 0;
+            while (v.Count < _p.VRopeCount && vguard++ < 400)
+            {
+                int x = _rng.Next(_k - 1);
+                int y = _rng.Next(_k);
+                int run = Math.Min(_p.VRopeCount - v.Count, _rng.Range(2, _k));
+                for (int i = 0; i < run && y - i >= 0; i++)
+                {
+                    var s = new Spot(x, y - i);
+                    if (_code[x, y - i] == Codes.Hole || _code[x + 1, y - i] == Codes.Hole || v.Contains(s))
+                        break;
+                    v.Add(s);
+                }
+            }
+            if (v.Count < _p.VRopeCount)
+                continue;
+            // Horizontal ropes lie on the edge above a cell, in short runs.
+            int guard = 0;
+            while (h.Count < _p.HRopeCount && guard++ < 200)
+            {
+                int x = _rng.Next(_width);
+                int y = _rng.Next(_k - 1);
+                int run = Math.Min(_p.HRopeCount - h.Count, _rng.Range(1, 3));
+                for (int i = 0; i < run && x + i < _width; i++)
+                {
+                    var s = new Spot(x + i, y);
+                    if (_code[x + i, y] == Codes.Hole || _code[x + i, y + 1] == Codes.Hole || h.Contains(s))
+                        break;
+                    h.Add(s);
+                }
+            }
+            if (h.Count < _p.HRopeCount)
+                continue;
+            foreach (var s in v)
+                _check.VRopes.Add((s.Column, s.Row));
+            foreach (var s in h)
+                _check.HRopes.Add((s.Column, s.Row));
+            if (_check.Unreachable().Count == 0 && BananasFindExits())
+            {
+                _p.VerticalRopes = v.OrderBy(s => s.Column).ThenBy(s => s.Row).ToList();
+                _p.HorizontalRopes = h.OrderBy(s => s.Row).ThenBy(s => s.Column).ToList();
+                return true;
+            }
+        }
+        _check.VRopes.Clear();
+        _check.HRopes.Clear();
+        return _p.VRopeCount == 0 && _p.HRopeCount == 0;
+    }
+
+    /// <summary>Cells where spreading leaves may start or a hair ball may stand: a jewel with nothing on it.</summary>
+    private bool Bare(int c, int r)
+    {
+        int code = _code[c, r];
+        return code == Codes.Jewel || Codes.FixedColour(code) >= 0 && code != 10055 || code is 2 or 3 or 4 or 10000 or 10002 or 115 or 116 or -19;
+    }
+
+    private bool PlaceSpreadAndHairBalls()
+    {
+        var bare = new List<(int C, int R)>();
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+            {
+                if (Bare(c, r) && !_check.Drops.Contains((c, r)))
+                    bare.Add((c, r));
+            }
+        }
+        _rng.Shuffle(bare);
+        if (bare.Count < _p.SpreadCount + _p.HairCount)
+            return false;
+        // Spreading leaves start in a patch or two; hair balls stand apart.
+        var spread = new List<(int C, int R)>();
+        if (_p.SpreadCount > 0)
+        {
+            var seed = bare[0];
+            spread = bare.OrderBy(b => Math.Abs(b.C - seed.C) + Math.Abs(b.R - seed.R) + _rng.Next(3)).ThenBy(b => b.C).ThenBy(b => b.R)
+                .Take(_p.SpreadCount).ToList();
+        }
+        var hair = bare.Where(b => !spread.Contains(b)).Take(_p.HairCount).ToList();
+        _p.LeavesSpreadDrop = spread.OrderBy(s => s.C).ThenBy(s => s.R).Select(s => new Spot(s.C, s.R)).ToList();
+        _p.AllDrop = hair.OrderBy(s => s.C).ThenBy(s => s.R).Select(s => new Spot(s.C, s.R)).ToList();
+        return true;
+    }
+
+    // ---- Final checks. ----
+
+    private bool BananasFindExits()
+    {
+        if (_p.Bananas == 0)
+            return true;
+        var good = _check.LeadsToExit();
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+            {
+                if (Codes.IsBanana(_code[c, r]) && !good[c, r])
+                    return false;
+            }
+        }
+        // Bananas that drop in start in the top row.
+        return Enumerable.Range(0, _k).Any(c => _check.Open(c, _k - 1) && good[c, _k - 1]);
+    }
+
+    private string? Verify()
+    {
+        if (_check.Unreachable() is { Count: > 0 } lost)
+            return $"unreachable {lost[0]}";
+        if (_check.FixedRun() is { } run)
+            return $"fixed run at {run}";
+        if (!_check.HasPossibleMove())
+            return "no possible move";
+        if (!BananasFindExits())
+            return "a banana without an exit";
+        return null;
+    }
+}
