@@ -64,6 +64,7 @@ public static class BoardTemplates
     {
         root.Tag = color;
         var jewel = root.AddComponent<Jewel>();
+        EffectTemplates.AddPieceAnimations(root, jewel);
         switch (color)
         {
             case "orb":

@@ -199,6 +199,64 @@ public static class EffectTemplates
         return (half, Sprite(half, sprite, Vector2.One, Color.White, 40));
     }
 
+    /// <summary>
+    /// The named states a piece plays for hints, swaps, gatherings, power-ups and the colour bomb's shakes. They turn
+    /// and scale the piece's own object, never move it (its fall owns its position), and all but the marked-piece
+    /// wobble return to rest by themselves; the piece's destruction puts it back to rest in any case.
+    /// </summary>
+    public static void AddPieceAnimations(SceneObject root, Jewel jewel)
+    {
+        var animator = root.AddComponent<Animator>();
+        jewel.JewelTipsAni = animator;
+        foreach (var (state, clip, loop, next) in PieceStates.Value)
+            animator.AddState(state, clip, loop, next);
+    }
+
+    /// <summary>The piece states' clips, made once: every piece shares them.</summary>
+    private static readonly Lazy<(string State, Clip Clip, bool Loop, string? Next)[]> PieceStates = new(() =>
+    [
+        ("JewelNormal", new Clip("JewelNormal", 0.1f), false, null),
+        Pulse("JewelTips", 1.2f, 1.12f, 2),
+        Pulse("JewelTips_h", 1.2f, 1.12f, 2),
+        Pulse("JewelTips_s", 1.2f, 1.12f, 2),
+        Pulse("GoldExplosionTips", 1.2f, 1.15f, 2),
+        Pulse("WindwillTips", 1.2f, 1.15f, 2),
+        Pulse("EffectAction_max", 0.3f, 1.2f, 1),
+        Pulse("EffectAction_min", 0.3f, 0.8f, 1),
+        Pulse("EffectAction_jewel", 0.3f, 0.85f, 1),
+        Pulse("EffectAction_hszq2", 0.3f, 1.15f, 1),
+        Pulse("EffectAction_hszq", 0.25f, 1.3f, 1),
+        Wobble("JewelShake", 2f, 8f, 16, loop: false),
+        Wobble("JewelOrbShake", 0.4f, 10f, 2, loop: true),
+        Wobble("Jewel_xuli", 0.5f, 6f, 2, loop: false),
+        Wobble("Jewel_xuliH", 0.5f, 6f, 2, loop: false),
+    ]);
+
+    private static (string, Clip, bool, string?) Pulse(string state, float time, float peak, int pulses)
+    {
+        var keys = new List<(float, Vector3)> { (0, Vector3.One) };
+        for (int i = 0; i < pulses; i++)
+        {
+            float t0 = time * i / pulses, t1 = time * (i + 1) / pulses;
+            keys.Add(((t0 + t1) / 2, new Vector3(peak, peak, 1)));
+            keys.Add((t1, Vector3.One));
+        }
+        return (state, new Clip(state, time).Scale([.. keys]), false, "JewelNormal");
+    }
+
+    private static (string, Clip, bool, string?) Wobble(string state, float time, float degrees, int swings, bool loop)
+    {
+        var keys = new List<(float, float)> { (0, 0) };
+        for (int i = 0; i < swings; i++)
+        {
+            float t0 = time * i / swings, t1 = time * (i + 1) / swings;
+            keys.Add((t0 + (t1 - t0) * 0.25f, degrees));
+            keys.Add((t0 + (t1 - t0) * 0.75f, -degrees));
+            keys.Add((t1, 0));
+        }
+        return (state, new Clip(state, time, loop).RotationZ([.. keys]), loop, loop ? null : "JewelNormal");
+    }
+
     /// <summary>The glow between two colour bombs while the board shakes before their rings.</summary>
     private static void BuildForwardOrbShake(SceneObject o)
     {
