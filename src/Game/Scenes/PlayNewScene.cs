@@ -41,6 +41,8 @@ public static class PlayNewScene
 
         var camera = Camera.Create("Main Camera", new Vector2(4, 4), 5f);
         camera.BackgroundColor = new Color(0.1f, 0.12f, 0.26f);
+        camera.SceneObject.AddComponent<ShakeByDOTween>();
+        new SceneObject("MessageFeedback").AddComponent<MessageFeedback>().gameCamera = camera;
         var canvas = WindowCanvas("Canvas", camera, CanvasOrder);
         WindowCanvas("CanvasH", camera, CanvasHOrder);
 
