@@ -208,18 +208,48 @@ internal sealed class GridBuilder
         return b < 100 && !Codes.IsLockedBuilt(b) && !Codes.IsCreature(code);
     }
 
-    /// <summary>Unset cells in random order, the lower rows first when the level is crowded with blocks.</summary>
-    private List<(int, int)> FreeCells(bool bottomFirst, bool avoidTop = false, int pieceCode = Unset)
+    /// <summary>How a code spreads over the board: at random, from the bottom or the top, around the middle, along
+    /// the edges, on alternate cells, or in diagonal bands.</summary>
+    private enum Spread
+    {
+        Scatter,
+        Bottom,
+        Top,
+        Middle,
+        Edges,
+        Checker,
+        Bands,
+    }
+
+    private Spread AnySpread(bool blocks) =>
+        blocks ? _rng.Pick([Spread.Scatter, Spread.Bottom, Spread.Middle, Spread.Edges, Spread.Checker, Spread.Bands])
+            : (Spread)_rng.Next(7);
+
+    /// <summary>Unset cells in the order a spread fills them; each draw is a little different.</summary>
+    private List<(int, int)> FreeCells(Spread spread, bool avoidTop = false, int pieceCode = Unset)
     {
         var cells = new List<(int C, int R, int Key)>();
-        for (int c = 0; c < _width; c++)
+        int w = _width, k = _k;
+        for (int c = 0; c < w; c++)
         {
-            for (int r = 0; r < _k; r++)
+            for (int r = 0; r < k; r++)
             {
                 bool free = pieceCode == Unset ? Free(c, r) : Takes(pieceCode, c, r);
-                if (!free || avoidTop && r == _k - 1)
+                if (!free || avoidTop && r == k - 1)
                     continue;
-                cells.Add((c, r, bottomFirst ? r * 40 + _rng.Next(90) : _rng.Next(1000)));
+                int middle = Math.Abs(2 * c - (w - 1)) + Math.Abs(2 * r - (k - 1));
+                int edge = Math.Min(Math.Min(c, w - 1 - c), Math.Min(r, k - 1 - r));
+                int key = spread switch
+                {
+                    Spread.Bottom => r * 40 + _rng.Next(90),
+                    Spread.Top => (k - 1 - r) * 40 + _rng.Next(90),
+                    Spread.Middle => middle * 25 + _rng.Next(60),
+                    Spread.Edges => edge * 60 + _rng.Next(90),
+                    Spread.Checker => (c + r) % 2 * 500 + _rng.Next(400),
+                    Spread.Bands => (Math.Min(c, w - 1 - c) + r) % 3 * 400 + _rng.Next(300),
+                    _ => _rng.Next(1000),
+                };
+                cells.Add((c, r, key));
             }
         }
         return cells.OrderBy(x => x.Key).ThenBy(x => x.C).ThenBy(x => x.R).Select(x => (x.C, x.R)).ToList();
@@ -304,7 +334,7 @@ internal sealed class GridBuilder
                 // Mystery pieces stand alone, each its own picture.
                 foreach (int code in pieces)
                 {
-                    if (!PlaceSingle(code, bottomFirst: false))
+                    if (!PlaceSingle(code, Spread.Scatter))
                         return false;
                 }
                 continue;
@@ -382,11 +412,11 @@ internal sealed class GridBuilder
         {
             int exit = entry + 1;
             // The exit goes where falling pieces arrive least (below a hole or a block), the entrance higher up.
-            var exits = FreeCells(bottomFirst: false).OrderByDescending(x => Shadowed(x.Item1, x.Item2) ? 1 : 0).ThenBy(_ => _rng.Next(100)).ToList();
+            var exits = FreeCells(Spread.Scatter).OrderByDescending(x => Shadowed(x.Item1, x.Item2) ? 1 : 0).ThenBy(_ => _rng.Next(100)).ToList();
             bool placed = false;
             foreach (var (xc, xr) in exits.Take(12))
             {
-                var entries = FreeCells(bottomFirst: false, avoidTop: true).Where(e => e != (xc, xr) && e.Item2 >= xr).ToList();
+                var entries = FreeCells(Spread.Scatter, avoidTop: true).Where(e => e != (xc, xr) && e.Item2 >= xr).ToList();
                 foreach (var (ec, er) in entries.Take(12))
                 {
                     if (ReachableWith([((ec, er), entry), ((xc, xr), exit)]))
@@ -430,11 +460,13 @@ internal sealed class GridBuilder
         bool crowded = blocks * 100 > _p.Area * 38;
         foreach (var (code, count) in pending)
         {
+            // Each kind of block keeps one spread; a crowded board fills from the bottom, where blocks shade nothing.
+            var spread = crowded ? Spread.Bottom : AnySpread(blocks: true);
             int left = count;
             while (left > 0)
             {
                 bool pair = left >= 2;
-                if (!PlaceSingle(code, crowded, pair))
+                if (!PlaceSingle(code, spread, pair))
                     return false;
                 left -= pair && _lastWasPair ? 2 : 1;
             }
@@ -446,10 +478,10 @@ internal sealed class GridBuilder
 
     /// <summary>One cell of a code (two, mirrored, when asked and a mirrored cell is free), where the board stays
     /// reachable.</summary>
-    private bool PlaceSingle(int code, bool bottomFirst, bool pair = false)
+    private bool PlaceSingle(int code, Spread spread, bool pair = false)
     {
         bool top = Codes.IsOpenBuilt(Codes.Built(code, _p.PreSpawn)) && !Codes.AdmitsEntry(Codes.Built(code, _p.PreSpawn));
-        var cells = FreeCells(bottomFirst, avoidTop: top);
+        var cells = FreeCells(spread, avoidTop: top);
         int tries = 0;
         foreach (var (c, r) in cells)
         {
@@ -489,7 +521,7 @@ internal sealed class GridBuilder
             bool banana = Codes.IsBanana(code);
             int fixedColour = Codes.FixedColour(code);
             int left = count;
-            var cells = FreeCells(bottomFirst: false, avoidTop: top, pieceCode: code);
+            var cells = FreeCells(AnySpread(blocks: false), avoidTop: top, pieceCode: code);
             if (banana)
             {
                 var check = new BoardCheck(_k, Snapshot()) { PreSpawn = _p.PreSpawn };

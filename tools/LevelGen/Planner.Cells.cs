@@ -190,7 +190,7 @@ internal sealed partial class Planner
     private void PlanPuzzles()
     {
         var rng = Rng.For("puzzles");
-        var real = new Dictionary<int, int> { [42] = 4, [111] = 4, [112] = 4, [231] = 4, [344] = 4, [401] = 9, [413] = 6, [414] = 9, [416] = 4, [420] = 4 };
+        (int Level, int Pieces)[] real = [(42, 4), (111, 4), (112, 4), (231, 4), (344, 4), (401, 9), (413, 6), (414, 9), (416, 4), (420, 4)];
         foreach (var (n, count) in real)
         {
             for (int i = 0; i < count; i++)
@@ -470,7 +470,7 @@ internal sealed partial class Planner
     /// <summary>Moves cells of the given codes between levels of a goal until each level's count is its target.</summary>
     private void FixTotals(GoalKind kind, Func<LevelPlan, int> count, int[] codes, Dictionary<LevelPlan, int> targets)
     {
-        foreach (var (p, t) in targets)
+        foreach (var (p, t) in targets.OrderBy(x => x.Key.Number))
         {
             while (count(p) > t)
             {
@@ -670,10 +670,11 @@ internal sealed partial class Planner
             return false;
         }
         int Count(LevelPlan p) => GoalCount(p, kind);
+        var ordered = targets.Keys.OrderBy(p => p.Number).ToList();
         for (int guard = 0; guard < 20000; guard++)
         {
-            var under = targets.Keys.FirstOrDefault(p => Count(p) < (p == high ? most : least));
-            var over = targets.Keys.FirstOrDefault(p => Count(p) > (p == low ? least : most));
+            var under = ordered.FirstOrDefault(p => Count(p) < (p == high ? most : least));
+            var over = ordered.FirstOrDefault(p => Count(p) > (p == low ? least : most));
             if (under == null && over == null)
                 return;
             if (under != null)
