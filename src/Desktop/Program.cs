@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gemfall.Platform;
 using Gemfall.Platform.Raylib.Host;
 
@@ -80,8 +81,33 @@ public static class Program
         if (StartScene(host.Engine, launch) is not { } scene)
             return 2;
         Start(host.Engine, launch, scene);
+        if (launch.Moves is { } moves)
+            return PlayHeadless(host, launch, moves);
         host.Step(launch.Frames ?? 60);
         Log.Info($"Gemfall ran {host.Engine.FrameCount} frames headless in \"{host.Engine.Scenes.ActiveName}\"");
+        return 0;
+    }
+
+    /// <summary>
+    /// Plays that many swaps of the level, each the one the board's hint list offers, dragged through the same input
+    /// as the mouse, and prints the moves, the score and the frames simulated.
+    /// </summary>
+    private static int PlayHeadless(HeadlessHost host, LaunchOptions launch, int moves)
+    {
+        if (Game.Play.GameManager.current.OrNull() is not { } gm)
+        {
+            Console.Error.WriteLine($"--moves plays the level scene \"{Game.PlayNewScene.Name}\"; give --level N");
+            return 2;
+        }
+        var player = new Game.Play.AutoPlay(() => host.Step());
+        int made = player.PlayHintMoves(moves);
+        var w = Console.Out;
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {gm.level?.LevelNumber ?? 0} seed {launch.Seed ?? 1}: {made} of {moves} moves"));
+        for (int i = 0; i < player.Moves.Count; i++)
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"move {i + 1}: {player.Moves[i]}"));
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"score {Game.Hud.HeaderScore.current.OrNull()?.GetScore() ?? 0}"));
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moves left {Game.Hud.HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0}, mode {gm.GameMode}"));
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {host.Engine.FrameCount}"));
         return 0;
     }
 }

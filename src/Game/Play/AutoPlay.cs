@@ -26,14 +26,17 @@ public sealed class AutoPlay
 
     /// <summary>
     /// The board takes a swipe now: every piece has landed, nothing fires, nothing is being rebuilt, and the level
-    /// is in play (or in its tutorial).
+    /// is in its tutorial or in play with its goals still to meet (until the header has written the goals into the
+    /// level, just after the start, a level counts as complete and refuses swipes).
     /// </summary>
     public static bool AtRest()
     {
         var gm = Controller;
         var pool = PoolManager.current.OrNull();
-        return gm != null && pool != null && gm.IsLanded && gm.GameRunning && gm.AllowMove && Jewel.JewelLockIds.Length == 0
-            && gm.GameMode is GameModes.Play or GameModes.Hint && pool.AllJewelsLanded();
+        var level = gm?.getLevel();
+        return gm != null && pool != null && level != null && gm.IsLanded && gm.GameRunning && gm.AllowMove
+            && Jewel.JewelLockIds.Length == 0 && pool.AllJewelsLanded()
+            && (gm.GameMode == GameModes.Hint || (gm.GameMode == GameModes.Play && !level.IsLevelCompleted()));
     }
 
     /// <summary>The level is over or ending: won, lost or on its way out.</summary>

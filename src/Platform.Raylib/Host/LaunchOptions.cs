@@ -4,8 +4,8 @@ namespace Gemfall.Platform.Raylib.Host;
 
 /// <summary>
 /// The executable's flags, for automation and CI: <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
-/// <c>--level N</c>, <c>--data-dir DIR</c>, <c>--seed N</c> and <c>--headless</c>. A value may follow as the next
-/// argument or after "=".
+/// <c>--level N</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--moves N</c> and <c>--headless</c>. A value may
+/// follow as the next argument or after "=".
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -15,10 +15,12 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public string? DataFolder { get; init; }
     public ulong? Seed { get; init; }
+    /// <summary>Swaps to play by script in the level scene (headless).</summary>
+    public int? Moves { get; init; }
     public bool Headless { get; init; }
 
     public const string Usage =
-        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--headless]";
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--headless]";
 
     /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -58,18 +60,23 @@ public sealed record LaunchOptions
                 case "--headless" when !inline:
                     options = options with { Headless = true };
                     break;
-                case "--frames" or "--level" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
+                case "--frames" or "--level" or "--moves" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
                 {
                     if (!NeedValue(out var v, out error))
                         return false;
-                    if (name is "--frames" or "--level")
+                    if (name is "--frames" or "--level" or "--moves")
                     {
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1)
                         {
                             error = $"{name} takes a whole number of 1 or more, not \"{v}\"";
                             return false;
                         }
-                        options = name == "--frames" ? options with { Frames = n } : options with { Level = n };
+                        options = name switch
+                        {
+                            "--frames" => options with { Frames = n },
+                            "--level" => options with { Level = n },
+                            _ => options with { Moves = n },
+                        };
                     }
                     else if (name == "--seed")
                     {
