@@ -1,9 +1,10 @@
+using System.Collections;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Hud;
 
 // Counting a cleared goal piece down in the level's goal numbers. The goal counters in the header, the flights of
-// the goal icons to them and the leaves and puzzle goals come with the goal counters.
+// the goal icons to them and the puzzle goal come with the goal counters.
 public partial class Header
 {
     /// <summary>
@@ -14,9 +15,22 @@ public partial class Header
     {
         if (IsLeaves)
         {
-            Log.WarnOnce("header-leaves-goal", "Leaves goals are not counted yet: they come with the goal counters");
+            // Leaves count a frame after they go.
+            if (IsActiveAndEnabled)
+                StartSequence(CountLeavesLater(_update, ObstacleName), nameof(CountLeavesLater));
             return;
         }
+        CountDown(_update, ObstacleName, AddNum);
+    }
+
+    private IEnumerator CountLeavesLater(string _update, string ObstacleName)
+    {
+        yield return null;
+        CountDown(_update, ObstacleName, 1);
+    }
+
+    private void CountDown(string _update, string ObstacleName, int AddNum)
+    {
         if (_update is not ("Blocks" or "All"))
             return;
         var level = Play.GameManager.current.OrNull()?.getLevel();

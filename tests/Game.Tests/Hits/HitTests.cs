@@ -203,6 +203,27 @@ public class HitTests
     }
 }
 
+public class GoalCountTests
+{
+    [Theory]
+    [InlineData("Crate", "Crate", false, true, 9, 9)]
+    [InlineData("Crate", "Crate", false, false, 10, 10)] // a hidden goal slot counts nothing
+    [InlineData("Crate", "Fire", false, true, 10, 10)]
+    [InlineData("Leaves", "Leaves", true, true, 10, 9)]
+    public void A_cleared_goal_piece_counts_down_its_shown_goal_and_leaves_a_frame_later(string goal, string cleared, bool leaves, bool shown,
+        int leftAtOnce, int left)
+    {
+        using var board = new HitBoard(["B"]);
+        board.Goal(goal, 10);
+        board.Header.BlocksObj!.SetActive(shown);
+
+        board.Header.UpdateTargetNumber(null, "Blocks", leaves, cleared, 1);
+        Assert.Equal(leftAtOnce, board.Level.ObstacleNum);
+        board.Step();
+        Assert.Equal(left, board.Level.ObstacleNum);
+    }
+}
+
 /// <summary>A block that counts the hits it takes.</summary>
 internal sealed class RecordingBlock : Component, Block
 {
