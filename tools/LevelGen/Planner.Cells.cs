@@ -68,11 +68,12 @@ internal sealed partial class Planner
         PlanBananaCells();
         PlanCountdownBombs();
         PlanSkulls();
-        PlanFamily(GoalKind.Fire, [31, 30], 3, 30, 30);
-        PlanFamily(GoalKind.HardRock, [48, 47, 44, 46, 45], 1, 53, 53);
-        PlanFamily(GoalKind.Lilipad, [1008, 1009, 1007, 1012, 1011, 1010, 115, 116], 6, 40, 40);
-        PlanFamily(GoalKind.Leaves, LeafFamilyOrder(), 8, 80, 80);
-        PlanFamily(GoalKind.Crate, [22, 21, 20], 5, 28, 28);
+        // Each family's range, reached at both ends; the lily pads' top end (53) is the repeating block's.
+        PlanFamily(GoalKind.Fire, [31, 30], 3, 30);
+        PlanFamily(GoalKind.HardRock, [48, 47, 44, 46, 45], 1, 53);
+        PlanFamily(GoalKind.Lilipad, [1008, 1009, 1007, 1012, 1011, 1010, 115, 116], 6, 40);
+        PlanFamily(GoalKind.Leaves, LeafFamilyOrder(), 8, 80);
+        PlanFamily(GoalKind.Crate, [22, 21, 20], 5, 28);
         PlanDecor();
         foreach (var use in CodeUses)
         {
@@ -518,7 +519,7 @@ internal sealed partial class Planner
     /// of the family; other levels take some as decoration) and its cells (each goal level up to its target).
     /// The ends of the goal's range are given to one level each and held exactly.
     /// </summary>
-    private void PlanFamily(GoalKind kind, int[] codes, int least, int most, int mostOwn)
+    private void PlanFamily(GoalKind kind, int[] codes, int least, int most)
     {
         var rng = Rng.For("family " + kind);
         var goals = Free.Where(p => p.Has(kind)).OrderBy(p => p.Number).ToList();
@@ -541,7 +542,7 @@ internal sealed partial class Planner
             // A level with two goals shares its board between them.
             if (p.Kinds.Count > 1)
                 t = Math.Max(least, t / 2);
-            targets[p] = Math.Clamp(Math.Max(t, have + 1), least, mostOwn);
+            targets[p] = Math.Clamp(Math.Max(t, have + 1), least, most);
         }
         // The two ends of the range, on levels able to hold them.
         var firsts = codes.Select(c => UseOf(c).First).ToHashSet();
@@ -564,8 +565,7 @@ internal sealed partial class Planner
         if (kind is GoalKind.Leaves or GoalKind.Lilipad && supplyAll * 92L / 100 > wantAll)
         {
             foreach (var p in goals.Where(p => p != low && p != high))
-                targets[p] = (int)Math.Clamp(targets[p] * (supplyAll * 92L / 100) / wantAll, least,
-                    Ceiling(p, kind, mostOwn));
+                targets[p] = (int)Math.Clamp(targets[p] * (supplyAll * 92L / 100) / wantAll, least, Ceiling(p, kind, most));
         }
         foreach (int code in codes)
         {
@@ -592,19 +592,31 @@ internal sealed partial class Planner
             if (members.Contains(low) && FamilyCells(low, kind) >= least)
                 throw new InvalidOperationException($"{kind}: the least level drew {code} again");
             bool open = Codes.IsOpenBuilt(Codes.Built(code, true));
-            Share(code, members, cellsLeft,
-                p => targets.TryGetValue(p, out int t) ? Math.Max(0, t - FamilyCells(p, kind)) : 2,
-                p => p == low ? Math.Max(1, least - FamilyCells(p, kind)) : p == high ? Room(p) : targets.TryGetValue(p, out int t)
-                    ? Math.Min(open ? Room(p) : BlockRoom(p), code == codes[^1] ? Math.Max(1, Ceiling(p, kind, mostOwn) - FamilyCells(p, kind)) : Math.Max(1, t - FamilyCells(p, kind)) + (kind == GoalKind.Leaves ? 6 : 1))
-                    : Math.Min(open ? Room(p) : BlockRoom(p), Math.Max(1, p.Area / 6)));
+            // How many cells of this code a level may take: the low end exactly what it lacks, the high end all
+            // its room, a goal level up to its target (a little over for leaves, and up to its ceiling for the
+            // family's last code, which takes what the others left), a decoration a sixth of its board.
+            int Cap(LevelPlan p)
+            {
+                int room = open ? Room(p) : BlockRoom(p);
+                int have = FamilyCells(p, kind);
+                if (p == low)
+                    return Math.Max(1, least - have);
+                if (p == high)
+                    return Room(p);
+                if (!targets.TryGetValue(p, out int t))
+                    return Math.Min(room, Math.Max(1, p.Area / 6));
+                int wish = code == codes[^1] ? Ceiling(p, kind, most) - have : t - have + (kind == GoalKind.Leaves ? 6 : 1);
+                return Math.Min(room, Math.Max(1, wish));
+            }
+            Share(code, members, cellsLeft, p => targets.TryGetValue(p, out int t) ? Math.Max(0, t - FamilyCells(p, kind)) : 2, Cap);
         }
         RepairFamily(kind, codes, targets, least, most, low, high);
     }
 
     /// <summary>The most cells of its family a goal level takes: leaves may cover a board, lily pads and blocks
     /// leave room for jewels that match.</summary>
-    private static int Ceiling(LevelPlan p, GoalKind kind, int mostOwn) =>
-        Math.Min(mostOwn, p.Area * (kind == GoalKind.Leaves ? 85 : kind == GoalKind.Lilipad ? 50 : 55) / 100);
+    private static int Ceiling(LevelPlan p, GoalKind kind, int most) =>
+        Math.Min(most, p.Area * (kind == GoalKind.Leaves ? 85 : kind == GoalKind.Lilipad ? 50 : 55) / 100);
 
     /// <summary>Whether the goal counts more than the family's cells (the nine rock levels, the dropping lily pads).</summary>
     private static bool LargerCount(LevelPlan p, GoalKind kind) =>
@@ -670,11 +682,13 @@ internal sealed partial class Planner
             return false;
         }
         int Count(LevelPlan p) => GoalCount(p, kind);
+        // Counts that cover more than the family's cells may reach the top of the goal's whole range.
+        int top = Goals.Single(g => g.Name == NameOf(kind)).MostCount;
         var ordered = targets.Keys.OrderBy(p => p.Number).ToList();
         for (int guard = 0; guard < 20000; guard++)
         {
             var under = ordered.FirstOrDefault(p => Count(p) < (p == high ? most : least));
-            var over = ordered.FirstOrDefault(p => Count(p) > (p == low ? least : most));
+            var over = ordered.FirstOrDefault(p => Count(p) > (p == low ? least : LargerCount(p, kind) ? top : most));
             if (under == null && over == null)
                 return;
             if (under != null)
