@@ -1,5 +1,9 @@
 using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
+using Gemfall.Game.Obstacles;
 using Gemfall.Game.Play;
+using Gemfall.Game.Tests.Matching;
+using Gemfall.Platform;
 
 namespace Gemfall.Game.Tests.Play;
 
@@ -147,5 +151,43 @@ public class SwapsTests
             for (int r = 0; r < 7; r++)
                 Assert.NotNull(play.At(c, r));
         Assert.Equal(0, play.Score);
+    }
+
+    /// <summary>A rope between rows 0 and 1 of column 0 refuses the swap across it and swings away from the touched piece.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, 1, "Rope_L")]
+    [InlineData(0, 1, 0, 0, "Rope_R")]
+    public void A_swap_across_a_rope_is_refused_and_the_rope_swings(int c, int r, int toC, int toR, string swing)
+    {
+        using var board = new MatchBoard("R G", "G R");
+        var rope = board.Add<Rope>("Rope");
+        (rope.Column, rope.Row, rope.IsHorizontal) = (0, 0, true);
+        var animator = rope.SceneObject.AddComponent<Animator>();
+        animator.AddState("Rope_L", new Clip("Rope_L", 0.5f));
+        animator.AddState("Rope_R", new Clip("Rope_R", 0.5f));
+        board.Manager.ropes.Add(rope);
+
+        Assert.False(board.Manager.IsMoveValid(board.At(c, r), board.At(toC, toR), false));
+        Assert.Null(animator.CurrentStateName);
+        Assert.False(board.Manager.IsMoveValid(board.At(c, r), board.At(toC, toR), true));
+        Assert.Equal(swing, animator.CurrentStateName);
+        // Sideways, nothing lies between the pieces.
+        Assert.True(board.Manager.IsMoveValid(board.At(0, 0), board.At(1, 0), true));
+    }
+
+    [Fact]
+    public void With_a_booster_armed_a_swipe_applies_it_at_the_touched_piece_and_swaps_nothing()
+    {
+        using var play = ScriptedPlay.Board(Fixture((0, 0), (1, 0), (3, 0)));
+        Header.current!.ActiveBooster = "OrbBooster";
+        var moved = play.At(3, 0)!;
+        play.Drag((3, 0), (2, 0));
+        play.Player.Step(20);
+
+        Assert.Equal((3, 0), (moved.column, moved.row));
+        Assert.False(moved.IsDestroyed);
+        Assert.Equal(25, play.MovesLeft);
+        Assert.Null(play.Manager.GetCurrentJewel());
+        Assert.True(play.Manager.IsLanded);
     }
 }
