@@ -47,6 +47,13 @@ public sealed class AutoPlay
             or GameModes.TimeUp or GameModes.MissionFailed or GameModes.Quit || gm.shoudSlideOut;
     }
 
+    /// <summary>In play with every goal of the level met.</summary>
+    public static bool GoalsMet()
+    {
+        var gm = Controller;
+        return gm != null && gm.GameMode == GameModes.Play && (gm.getLevel()?.IsLevelCompleted() ?? false);
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
@@ -89,25 +96,30 @@ public sealed class AutoPlay
         Moves.Add($"({column},{row})>({toColumn},{toRow})");
     }
 
-    /// <summary>Drags cell A onto cell B, then runs frames until the board rests again (or the level ends).</summary>
+    /// <summary>
+    /// Drags cell A onto cell B, then runs frames until the board rests again, the level ends, or its goals are met
+    /// (a won level whose win nothing has called yet never takes another swipe). True when the board rests.
+    /// </summary>
     public bool Swipe(int column, int row, int toColumn, int toRow, int maxFrames = 3600)
     {
         Drag(column, row, toColumn, toRow);
         // The press, the move and the release take a frame each; the swap starts on the move.
         Step(3);
-        return WaitForRest(maxFrames);
+        return RunUntil(() => AtRest() || Ended() || GoalsMet(), maxFrames) && AtRest();
     }
 
     /// <summary>
     /// Plays up to <paramref name="moves"/> swaps, each the one the board's hint list offers, waiting for rest
-    /// before each. Stops early when the level ends or the board does not come to rest.
+    /// before each. Stops early when the level ends, its goals are met, or the board does not come to rest.
     /// </summary>
     public int PlayHintMoves(int moves, int maxFramesPerMove = 3600)
     {
         int made = 0, idle = 0;
         while (made < moves && idle < 60)
         {
-            if (!WaitForRest(maxFramesPerMove))
+            // Once it has swapped, a level in play whose goals are met is won: there is nothing left to play.
+            RunUntil(() => AtRest() || Ended() || (made > 0 && GoalsMet()), maxFramesPerMove);
+            if (!AtRest())
                 break;
             var level = Controller?.getLevel();
             var hint = level?.GetHintList() ?? default;
