@@ -34,10 +34,11 @@ public static class Program
         Game.PlayNewScene.Register(engine);
     }
 
-    /// <summary>The scene to start in: the one asked for, else the first the game offers.</summary>
+    /// <summary>The scene to start in: the one asked for, else the level scene.</summary>
     private static string? StartScene(Engine engine, LaunchOptions launch)
     {
-        var name = launch.Scene ?? (launch.Level != null ? Game.PlayNewScene.Name : Showcase.SceneName);
+        // Until the start screen and maps stand, the game opens on a level (level 1 unless asked).
+        var name = launch.Scene ?? Game.PlayNewScene.Name;
         if (engine.Scenes.Has(name))
             return name;
         Log.Error($"No scene named \"{name}\"; the scenes are: {string.Join(", ", engine.Scenes.Names)}");
