@@ -241,4 +241,33 @@ public class SequenceTests : IDisposable
         _host.Step();
         Assert.Equal(Environment.CurrentManagedThreadId, seen);
     }
+
+    [Fact]
+    public void An_async_operation_resumes_its_sequence_on_the_main_thread_once_done()
+    {
+        var gate = new ManualResetEventSlim();
+        var work = Task.Run(() =>
+        {
+            gate.Wait();
+            return 42;
+        });
+        int? answer = null;
+        int mainThread = Environment.CurrentManagedThreadId, seenOn = -1;
+        MakeOwner().StartSequence(Await());
+        _host.Step(3);
+        Assert.Null(answer);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => work.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.Null(answer);
+        _host.Step();
+        Assert.Equal(42, answer);
+        Assert.Equal(mainThread, seenOn);
+
+        IEnumerator Await()
+        {
+            yield return Wait.For(work);
+            seenOn = Environment.CurrentManagedThreadId;
+            answer = work.Result;
+        }
+    }
 }
