@@ -466,6 +466,12 @@ public sealed partial class Engine
         Phase = FramePhase.Destroy;
         ApplyDestroys();
         Phase = FramePhase.Idle;
+#if DEBUG
+        // A flow that waits for ever (a template that never ends itself) is named once, every ten seconds checked.
+        if (FrameCount % 600 == 0)
+            foreach (var stalled in Sequences.Stalled(10))
+                Log.WarnOnce("stalled:" + stalled, "Sequence waiting over 10 s: " + stalled);
+#endif
     }
 
     private void RunStarts()
