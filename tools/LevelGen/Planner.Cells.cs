@@ -34,18 +34,26 @@ internal sealed partial class Planner
     private static int ZMin(LevelPlan p) => (p.Offset || FixColumsShapeExceptions.Contains(p.Number) ? p.Side : 0) + (p.DropCount + 1) / 2;
 
     /// <summary>Cells of the level not yet given a code (holes it must keep aside).</summary>
-    private static int Room(LevelPlan p) => p.Area - ZMin(p) - p.Others - Reserve(p) - Math.Max(JewelNeed(p), p.HairCount + p.SpreadCount);
+    private static int Room(LevelPlan p) => p.Area - ZMin(p) - p.Others - Reserve(p) - Math.Max(JewelNeed(p), BareNeed(p));
 
-    /// <summary>Plain jewels a level must keep so that a third of its pieces carry a colour.</summary>
+    /// <summary>Plain jewels a level keeps for its hair balls and starting spread leaves, which stand on bare jewels
+    /// other than the drop-in cells and fruit exits.</summary>
+    public static int BareNeed(LevelPlan p) =>
+        p.HairCount + p.SpreadCount == 0 ? 0 : p.HairCount + p.SpreadCount + p.DropCount + p.FruitCount;
+
+    /// <summary>Plain jewels a level must keep so that a third of its pieces, and a sixth of its board, are free
+    /// pieces with a colour.</summary>
     public static int JewelNeed(LevelPlan p)
     {
         int open = p.CellsWhere(c => Codes.IsOpenBuilt(Codes.Built(c, true)));
         int coloured = p.CellsWhere(c => Codes.IsMovable(c, true) && !Codes.IsColourless(c) && !Codes.IsColourBomb(c));
-        return Math.Max(0, (open - 3 * coloured + 1) / 2);
+        return Math.Max(0, Math.Max((open - 3 * coloured + 1) / 2, p.Area / 6 - coloured));
     }
 
-    /// <summary>One cell kept for each code whose first level this is and which it does not hold yet.</summary>
-    private static int Reserve(LevelPlan p) => p.Fixed ? 0 : FirstOf.GetValueOrDefault(p.Number, []).Count(u => !u.Codes.Any(c => p.Cell(c) > 0));
+    /// <summary>Cells kept for the codes whose first level this is and which it does not hold yet: one each, or all
+    /// of a code that stands on this level alone.</summary>
+    private static int Reserve(LevelPlan p) => p.Fixed ? 0 : FirstOf.GetValueOrDefault(p.Number, [])
+        .Where(u => !u.Codes.Any(c => p.Cell(c) > 0)).Sum(u => u.Levels == 1 ? (RaisesNeed(u.Codes[0]) ? u.Cells + (u.Cells + 1) / 2 : u.Cells) : 1);
 
     private static readonly Dictionary<int, List<CodeUse>> FirstOf = CodeUses
         .Where(u => !u.Codes.Contains(Codes.Hole) && !u.Codes.Contains(Codes.Jewel))
@@ -130,13 +138,28 @@ internal sealed partial class Planner
         cap ??= Room;
         if (cells < members.Count)
             throw new InvalidOperationException($"code {code}: {cells} cells for {members.Count} levels");
+        bool raisesNeed = RaisesNeed(code);
+        int Cost(int n) => raisesNeed ? n + (n + 1) / 2 : n;
+        // The room a level keeps for this very code, when it is the code's first level, is this code's to take.
+        var use = UseOf(code);
+        int Kept(LevelPlan p) => p.Number == use.First && !use.Codes.Any(c => p.Cell(c) > 0) ? (use.Levels == 1 ? Cost(use.Cells) : 1) : 0;
+        var limit = cap;
+        cap = p => limit(p) + Kept(p);
         var give = new Dictionary<LevelPlan, int>();
         foreach (var p in members)
             give[p] = 1;
+        // How many more cells a level takes within the limit.
+        int More(LevelPlan p, int limit, int wanted)
+        {
+            int n = 0;
+            while (n < wanted && Cost(give[p] + n + 1) <= limit)
+                n++;
+            return n;
+        }
         int rest = cells - members.Count;
         for (int round = 0; rest > 0 && round < 50; round++)
         {
-            var open = members.Where(p => cap(p) - give[p] > 0).ToList();
+            var open = members.Where(p => More(p, cap(p), 1) > 0).ToList();
             if (open.Count == 0)
                 break;
             var want = open.Select(p => Math.Max(1, desire(p) - give[p] + 1)).ToList();
@@ -150,7 +173,7 @@ internal sealed partial class Planner
             int handed = 0;
             foreach (var s in shares)
             {
-                int n = (int)Math.Min(s.Whole, cap(s.P) - give[s.P]);
+                int n = More(s.P, cap(s.P), (int)s.Whole);
                 give[s.P] += n;
                 handed += n;
             }
@@ -159,7 +182,7 @@ internal sealed partial class Planner
             {
                 if (rest == 0)
                     break;
-                if (cap(s.P) - give[s.P] > 0)
+                if (More(s.P, cap(s.P), 1) > 0)
                 {
                     give[s.P]++;
                     rest--;
@@ -170,8 +193,7 @@ internal sealed partial class Planner
         bool block = !Codes.IsOpenBuilt(Codes.Built(code, true));
         foreach (var p in members.OrderByDescending(p => desire(p)).ThenBy(p => p.Number))
         {
-            int room = (block ? BlockRoom(p) : Room(p)) - give[p];
-            int n = Math.Min(rest, Math.Max(0, room));
+            int n = More(p, (block ? BlockRoom(p) : Room(p)) + Kept(p), rest);
             give[p] += n;
             rest -= n;
         }
@@ -180,6 +202,10 @@ internal sealed partial class Planner
         foreach (var (p, n) in give)
             p.Add(code, n);
     }
+
+    /// <summary>A piece that cannot match (a lily pad, a banana, a locked piece) asks for half a plain jewel beside it.</summary>
+    private static bool RaisesNeed(int code) =>
+        Codes.IsOpenBuilt(Codes.Built(code, true)) && !(Codes.IsMovable(code, true) && !Codes.IsColourless(code) && !Codes.IsColourBomb(code));
 
     private void Place(int code, List<LevelPlan> members, Func<LevelPlan, long> desire, Func<LevelPlan, int>? cap = null) =>
         Share(code, members, CellsLeft(UseOf(code)), desire, cap);
@@ -397,14 +423,22 @@ internal sealed partial class Planner
         chainLevels.AddRange(Stratified(rng, levels.Where(p => p.Number > chained.First && p.Bananas >= 3).ToList(), LevelsLeft(chained) - 1));
         int noPlain = levels.Count - LevelsLeft(plain);
         var onlyChained = chainLevels.Take(noPlain).ToHashSet();
-        var chainCounts = Even(CellsLeft(chained), chainLevels.Count, rng);
-        for (int i = 0; i < chainLevels.Count; i++)
+        // One chained banana each, then more in turn where the level's bananas leave room (a loose one besides).
+        int Most(LevelPlan p) => onlyChained.Contains(p) ? p.Bananas : p.Bananas - 1;
+        int chainedLeft = CellsLeft(chained);
+        foreach (var p in chainLevels)
         {
-            var p = chainLevels[i];
-            int most = onlyChained.Contains(p) ? p.Bananas : p.Bananas - 1;
-            if (chainCounts[i] > most)
-                throw new InvalidOperationException($"{p}: {chainCounts[i]} chained bananas of {p.Bananas}");
-            p.Add(9, chainCounts[i]);
+            if (Most(p) < 1)
+                throw new InvalidOperationException($"{p}: no room for a chained banana among {p.Bananas}");
+            p.Add(9, 1);
+            chainedLeft--;
+        }
+        while (chainedLeft > 0)
+        {
+            var p = chainLevels.Where(q => q.Cell(9) < Most(q)).OrderBy(q => q.Cell(9)).ThenBy(q => rng.Next(1000)).ThenBy(q => q.Number).FirstOrDefault()
+                ?? throw new InvalidOperationException("chained bananas find no level");
+            p.Add(9, 1);
+            chainedLeft--;
         }
         // Most bananas start on the board; the rest drop in.
         var withPlain = levels.Where(p => !onlyChained.Contains(p)).ToList();
@@ -443,7 +477,11 @@ internal sealed partial class Planner
             levels[i].Add(5, counts[i]);
     }
 
-    /// <summary>Skulls: the goal counts every skull cell, 3 to 9. Level 344 holds nine, and level 402 the same grid.</summary>
+    /// <summary>
+    /// Skulls: the goal counts every skull cell, 3 to 9. Level 344 holds nine, and level 402 the same grid. Each
+    /// goal level takes its count half in skulls (code 56), half in fire skulls (59); the first levels of both codes
+    /// and a few decorated levels take the rest.
+    /// </summary>
     private void PlanSkulls()
     {
         var rng = Rng.For("skulls");
@@ -452,45 +490,29 @@ internal sealed partial class Planner
             p.Add(56, 5);
             p.Add(59, 4);
         }
+        var chained = UseOf(57);
+        Plans[chained.First].Add(57, CellsLeft(chained));
         var goals = Free.Where(p => p.Has(GoalKind.Skull) && !Reserved(p)).OrderBy(p => p.Number).ToList();
         var targets = goals.ToDictionary(p => p, p => rng.Range(4, 8));
-        targets[goals.First(p => p.Number != Goals.Single(g => g.Name == "Skull").First)] = 3;
-        foreach (int code in new[] { 57, 56, 59 })
+        targets[goals[1 + rng.Next(goals.Count - 1)]] = Goals.Single(g => g.Name == "Skull").LeastCount;
+        var skull = UseOf(56);
+        var fire = UseOf(59);
+        // About half of each goal in fire skulls: there are more of them than of plain skulls to go round.
+        foreach (var p in goals)
         {
-            var use = UseOf(code);
-            var members = Members(use, Free.Where(p => Plain(p) || p.Has(GoalKind.Skull)), p => p.Has(GoalKind.Skull) ? 200 : 4, rng,
-                code == 56 ? goals.Where(p => p.Number >= use.First) : null);
-            Place(code, members, p => p.Has(GoalKind.Skull) ? Math.Max(1, targets[p] - SkullCells(p)) : 2,
-                p => p.Has(GoalKind.Skull) ? Math.Max(1, targets[p] - SkullCells(p)) : BlockRoom(p));
+            int fires = p.Number >= fire.First ? targets[p] / 2 : 0;
+            p.Add(56, targets[p] - fires);
+            p.Add(59, fires);
         }
-        FixTotals(GoalKind.Skull, SkullCells, [56, 59], targets);
+        foreach (var use in new[] { skull, fire })
+        {
+            int code = use.Codes[0];
+            var members = Members(use, Free.Where(p => Plain(p) && !p.Has(GoalKind.Skull)), p => 4 + BlockRoom(p), rng);
+            Place(code, members, p => 2, BlockRoom);
+        }
     }
 
     private static int SkullCells(LevelPlan p) => p.CellsWhere(Codes.IsSkull);
-
-    /// <summary>Moves cells of the given codes between levels of a goal until each level's count is its target.</summary>
-    private void FixTotals(GoalKind kind, Func<LevelPlan, int> count, int[] codes, Dictionary<LevelPlan, int> targets)
-    {
-        foreach (var (p, t) in targets.OrderBy(x => x.Key.Number))
-        {
-            while (count(p) > t)
-            {
-                int code = codes.First(c => p.Cell(c) > 1 || p.Cell(c) == 1 && count(p) - 1 >= 1 && codes.Count(x => p.Cell(x) > 0) > 1);
-                var to = All.Where(q => !q.Fixed && q.Cell(code) > 0 && !targets.ContainsKey(q) && BlockRoom(q) > 0).OrderBy(q => q.Number).FirstOrDefault()
-                    ?? throw new InvalidOperationException($"{kind}: no level takes a cell of {code} from {p}");
-                p.Add(code, -1);
-                to.Add(code, 1);
-            }
-            while (count(p) < t)
-            {
-                int code = codes.First(c => p.Cell(c) > 0);
-                var from = All.Where(q => !q.Fixed && q.Cell(code) > 1 && (!targets.TryGetValue(q, out int tq) || count(q) > tq)).OrderBy(q => q.Number).FirstOrDefault()
-                    ?? throw new InvalidOperationException($"{kind}: no level gives a cell of {code} to {p}");
-                from.Add(code, -1);
-                p.Add(code, 1);
-            }
-        }
-    }
 
     // ---- Goal families: codes shared so that every goal level's count lands in its range. ----
 
@@ -552,7 +574,8 @@ internal sealed partial class Planner
         targets[low] = least;
         _full.Remove(low.Number);
         var highs = goals.Where(p => p != low && p.Side == 9 && p.Kinds.Count == 1 && !p.Offset && p.Bananas == 0
-            && !LargerCount(p, kind) && !Reserved(p) && p.Area - ZMin(p) - p.Others + FamilyCells(p, kind) >= most
+            && !LargerCount(p, kind) && !Reserved(p)
+            && p.Area - ZMin(p) - p.Others - Reserve(p) - p.HairCount - p.SpreadCount + FamilyCells(p, kind) >= most
             && (kind == GoalKind.Leaves || p.Area - p.Others >= p.Area / 2)).ToList();
         var high = highs[rng.Next(highs.Count)];
         targets[high] = most;
@@ -585,8 +608,10 @@ internal sealed partial class Planner
             IEnumerable<LevelPlan>? forced = null;
             if (code == codes[^1] || IsMainCode(kind, code))
             {
-                forced = goals.Where(p => FamilyCells(p, kind) < (code != codes[^1] ? 1 : least) && p.Number >= use.First
-                    && (code == codes[^1] || MainFor(kind, p, codes) == code)).ToList();
+                // The high end takes the last (largest) code too, to be sure of reaching its count.
+                forced = goals.Where(p => (FamilyCells(p, kind) < (code != codes[^1] ? 1 : least) || p == high && code == codes[^1])
+                    && p.Number >= use.First && (code == codes[^1] || MainFor(kind, p, codes) == code))
+                    .Take(code == codes[^1] ? int.MaxValue : LevelsLeft(use) - 1).ToList();
             }
             var members = Members(use, All, Weight, rng, forced);
             if (members.Contains(low) && FamilyCells(low, kind) >= least)
@@ -660,20 +685,40 @@ internal sealed partial class Planner
     /// end levels hold the ends exactly.</summary>
     private void RepairFamily(GoalKind kind, int[] codes, Dictionary<LevelPlan, int> targets, int least, int most, LevelPlan low, LevelPlan high)
     {
-        // A cell moves between two levels that both hold its code, or a level's only cell of a code moves to a
-        // level without it: either way the code keeps its number of levels. A code's first level keeps it.
-        bool Movable(LevelPlan from, LevelPlan to, int code) => !from.Fixed && !to.Fixed && !Reserved(to)
+        // Counts that cover more than the family's cells may reach the top of the goal's whole range.
+        int top = Goals.Single(g => g.Name == NameOf(kind)).MostCount;
+        Settle(kind, codes, p => GoalCount(p, kind), targets.Keys,
+            p => p == high ? most : least,
+            p => p == low ? least : LargerCount(p, kind) ? top : most,
+            p => p == high ? Room(p) : -1);
+    }
+
+    /// <summary>
+    /// Moves single cells of the codes until every goal level's count lies between its floor and its ceiling. A cell
+    /// moves between two levels that both hold its code, or a level's only cell of a code moves to a level without
+    /// it: either way the code keeps its number of levels, and a code's first level keeps it. Donors are goal levels
+    /// above their floors and decorated levels; takers the other way round.
+    /// </summary>
+    private void Settle(GoalKind kind, int[] codes, Func<LevelPlan, int> count, IEnumerable<LevelPlan> goalLevels,
+        Func<LevelPlan, int> floor, Func<LevelPlan, int> ceiling, Func<LevelPlan, int> roomOf)
+    {
+        var goals = goalLevels.OrderBy(p => p.Number).ToList();
+        var isGoal = goals.ToHashSet();
+        bool CanMove(LevelPlan from, LevelPlan to, int code) => !from.Fixed && !to.Fixed && !Reserved(from) && !Reserved(to) && from != to
             && (from.Cell(code) > 1 && to.Cell(code) > 0
-                || from.Cell(code) == 1 && to.Cell(code) == 0 && from.Number != UseOf(code).First && to.Number >= UseOf(code).First
-                   && (!targets.ContainsKey(from) || FamilyCells(from, kind) > least));
+                || from.Cell(code) == 1 && to.Cell(code) == 0 && from.Number != UseOf(code).First && to.Number >= UseOf(code).First);
+        int RoomFor(LevelPlan to, int code)
+        {
+            int room = roomOf(to);
+            if (room >= 0)
+                return room;
+            return Codes.IsOpenBuilt(Codes.Built(code, true)) ? Room(to) : BlockRoom(to);
+        }
         bool TryMove(LevelPlan from, LevelPlan to)
         {
             foreach (int code in codes.Reverse())
             {
-                if (!Movable(from, to, code))
-                    continue;
-                bool open = Codes.IsOpenBuilt(Codes.Built(code, true));
-                if ((open || to == high ? Room(to) : BlockRoom(to)) <= 0)
+                if (!CanMove(from, to, code) || RoomFor(to, code) < (RaisesNeed(code) ? 2 : 1))
                     continue;
                 from.Add(code, -1);
                 to.Add(code, 1);
@@ -681,30 +726,26 @@ internal sealed partial class Planner
             }
             return false;
         }
-        int Count(LevelPlan p) => GoalCount(p, kind);
-        // Counts that cover more than the family's cells may reach the top of the goal's whole range.
-        int top = Goals.Single(g => g.Name == NameOf(kind)).MostCount;
-        var ordered = targets.Keys.OrderBy(p => p.Number).ToList();
         for (int guard = 0; guard < 20000; guard++)
         {
-            var under = ordered.FirstOrDefault(p => Count(p) < (p == high ? most : least));
-            var over = ordered.FirstOrDefault(p => Count(p) > (p == low ? least : LargerCount(p, kind) ? top : most));
+            var under = goals.FirstOrDefault(p => count(p) < floor(p));
+            var over = goals.FirstOrDefault(p => count(p) > ceiling(p));
             if (under == null && over == null)
                 return;
             if (under != null)
             {
-                // Take from a level with plenty: first the decorations, then goal levels above their targets.
-                var donors = All.Where(q => q != under && q != low && q != high && !q.Fixed)
-                    .OrderBy(q => targets.ContainsKey(q) ? 1 : 0).ThenByDescending(q => targets.TryGetValue(q, out int t) ? Count(q) - t : FamilyCells(q, kind)).ToList();
-                if (!donors.Any(d => (!targets.ContainsKey(d) || Count(d) > least + 1) && TryMove(d, under)))
-                    throw new InvalidOperationException($"{kind}: {under} cannot reach {(under == high ? most : least)} (has {Count(under)}; side {under.Side}, room {Room(under)}, block room {BlockRoom(under)}: {string.Join(" ", under.Cells.Select(c => $"{c.Key}x{c.Value}"))})");
+                // Take first from decorated levels with plenty, then from goal levels well above their floors.
+                var donors = All.Where(q => !isGoal.Contains(q) || count(q) > floor(q))
+                    .OrderBy(q => isGoal.Contains(q) ? 1 : 0).ThenByDescending(q => isGoal.Contains(q) ? count(q) - floor(q) : count(q)).ThenBy(q => q.Number);
+                if (!donors.Any(d => TryMove(d, under)))
+                    throw new InvalidOperationException($"{kind}: {under} cannot reach {floor(under)} (has {count(under)}: {string.Join(" ", under.Cells.Select(c => $"{c.Key}x{c.Value}"))})");
             }
             if (over != null)
             {
-                var takers = All.Where(q => q != over && q != low && q != high && !q.Fixed)
-                    .OrderBy(q => targets.ContainsKey(q) ? 0 : 1).ThenBy(q => targets.TryGetValue(q, out int t) ? Count(q) - t : 0).ToList();
-                if (!takers.Any(d => (!targets.ContainsKey(d) || Count(d) < most - 1) && TryMove(over, d)))
-                    throw new InvalidOperationException($"{kind}: {over} cannot come down to {most} (has {Count(over)})");
+                var takers = All.Where(q => !isGoal.Contains(q) || count(q) < ceiling(q))
+                    .OrderBy(q => isGoal.Contains(q) ? 0 : 1).ThenBy(q => isGoal.Contains(q) ? count(q) - floor(q) : 0).ThenBy(q => q.Number);
+                if (!takers.Any(d => TryMove(over, d)))
+                    throw new InvalidOperationException($"{kind}: {over} cannot come down to {ceiling(over)} (has {count(over)})");
             }
         }
         throw new InvalidOperationException($"{kind}: the counts do not settle");
@@ -724,9 +765,10 @@ internal sealed partial class Planner
             Func<LevelPlan, bool> fits = p => DecorFits(p, code);
             long Weight(LevelPlan p) => fits(p) && !_ends.Contains(p) ? 10 + Math.Min(30, open ? Room(p) : BlockRoom(p)) + (p.Number - use.First) / 25 : 0;
             var members = Members(use, All, Weight, rng);
+            // Each level wants a share near the average, some more, some less; none more than three times it.
             int perLevel = Math.Max(1, CellsLeft(use) / Math.Max(1, members.Count));
-            Share(code, members, CellsLeft(use), p => perLevel + rng.Next(perLevel + 1),
-                p => Math.Min(open ? Room(p) : BlockRoom(p), Math.Max(perLevel * 3, 4)));
+            var wish = members.ToDictionary(p => p, _ => perLevel + rng.Next(perLevel + 1));
+            Share(code, members, CellsLeft(use), p => wish[p], p => Math.Min(open ? Room(p) : BlockRoom(p), Math.Max(perLevel * 3, 4)));
         }
     }
 
@@ -736,14 +778,10 @@ internal sealed partial class Planner
             return p.BombPhase > 0;
         if (Codes.IsBanana(code))
             return p.Bananas > 0;
-        bool spread = p.Has(GoalKind.LeavesSpread);
-        if (spread && (code == Codes.Gap || code is 72 or 73 or 15))
-            return false;
-        return code switch
-        {
-            // Colour bombs and locked pieces stay off the spreading-leaves boards, which need pieces that move.
-            15 or 72 or 73 => !p.Has(GoalKind.Bananas),
-            _ => true,
-        };
+        // Gaps cannot be covered, and webs and spiders hold the pieces that spreading leaves and falling bananas
+        // need to move.
+        if (code is Codes.Gap or 15 or 72 or 73)
+            return !p.Has(GoalKind.LeavesSpread) && (code == Codes.Gap || !p.Has(GoalKind.Bananas));
+        return true;
     }
 }

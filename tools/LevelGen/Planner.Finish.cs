@@ -87,7 +87,7 @@ internal sealed partial class Planner
         // Levels without a hole.
         int noHoleWanted = ownWithoutHole - fixedLevels.Count(p => p.Zeros == 0) - noJewel.Count(p => p.Zeros == 0) - 1;
         // Plain jewels a level keeps: enough colour to match, and a bare jewel under every hair ball and starting leaf.
-        int MinOnes(LevelPlan p) => Math.Max(Math.Max(1, JewelNeed(p)), p.HairCount + p.SpreadCount);
+        int MinOnes(LevelPlan p) => Math.Max(Math.Max(1, JewelNeed(p)), BareNeed(p));
         int Highest(LevelPlan p) => Math.Min(HoleCap(p), p.Area - p.Others - MinOnes(p));
         // Levels too full for a hole and a jewel both keep no hole; others are drawn over the table.
         // A board with nothing on it but jewels keeps a hole or two, so that no two grids are the same.

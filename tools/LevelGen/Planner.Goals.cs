@@ -65,6 +65,8 @@ internal sealed partial class Planner
         (231, GoalKind.BlackGhost), (301, GoalKind.Eye),
         (84, GoalKind.Lilipad), (291, GoalKind.Lilipad), (315, GoalKind.Lilipad), (375, GoalKind.Lilipad),
         (420, GoalKind.Leaves), (536, GoalKind.Leaves),
+        // Level 6 comes before the first leaves: its board collects lily pads.
+        (6, GoalKind.Lilipad),
     ];
 
     private static readonly HashSet<int> FirstLevels = CodeUses.Select(u => u.First).ToHashSet();
@@ -116,8 +118,13 @@ internal sealed partial class Planner
         var rest = Free.Where(p => p.Kinds.Count == 0).ToList();
         if (rest.Count != leaves)
             throw new InvalidOperationException($"{rest.Count} levels left for {leaves} leaves goals");
+        int leavesFirst = Goals.Single(g => g.Name == NameOf(GoalKind.Leaves)).First;
         foreach (var p in rest)
+        {
+            if (p.Number < leavesFirst)
+                throw new InvalidOperationException($"{p} is left for leaves before their first level");
             p.Kinds = [GoalKind.Leaves];
+        }
     }
 
     /// <summary>Goals kept away from levels whose other values do not fit them.</summary>

@@ -242,7 +242,9 @@ internal sealed partial class Planner
             }
         }
         int ninesWanted = FixColumsOffsetNineSideLevels - All.Count(p => p.Offset && p.Side == 9);
-        var candidates = Free.Where(p => p.Side == 9 && p.Number <= 600 && !FixColumsShapeExceptions.Contains(p.Number)).ToList();
+        // Levels 344 and 402 share a grid, so neither shifts its camera.
+        var candidates = Free.Where(p => p.Side == 9 && p.Number <= 600 && !FixColumsShapeExceptions.Contains(p.Number)
+            && p.Number is not (344 or 402)).ToList();
         var chosen = Stratified(rng, candidates, ninesWanted);
         foreach (var p in chosen)
             p.Offset = true;
