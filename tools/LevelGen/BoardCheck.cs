@@ -214,6 +214,23 @@ internal sealed class BoardCheck
         return false;
     }
 
+    /// <summary>How many swaps could make a match or fire a pair: the more there are, the surer a random board has one.</summary>
+    public int MoveSites()
+    {
+        int sites = 0;
+        for (int c = 0; c < K; c++)
+        {
+            for (int r = 0; r < K; r++)
+            {
+                if (c + 1 < K && SwapWorks(c, r, c + 1, r))
+                    sites++;
+                if (r + 1 < K && SwapWorks(c, r, c, r + 1))
+                    sites++;
+            }
+        }
+        return sites;
+    }
+
     private bool Movable(int c, int r) => Codes.IsMovable(Code[c, r], PreSpawn);
 
     private bool SwapWorks(int c1, int r1, int c2, int r2)

@@ -30,21 +30,55 @@ internal sealed class GridBuilder
         _check = new BoardCheck(_k, _code) { PreSpawn = p.PreSpawn, JewelTypes = p.JewelTypes };
     }
 
+    /// <summary>Swaps that could match on a board the builder is content with; a board with fewer tries a few more
+    /// layouts and keeps the one with most, so that a random fill rarely leaves no move.</summary>
+    private const int EnoughMoveSites = 30;
+    private const int ExtraLayouts = 6;
+
     /// <summary>Lays out the level's grid; <paramref name="unique"/> turns down a layout equal to one already made.</summary>
     public static void Build(LevelPlan p, Func<int[,], bool> unique)
     {
         string last = "";
+        Layout? best = null;
+        int found = 0;
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             var builder = new GridBuilder(p, Rng.For("grid", p.Number * 1000 + attempt));
             string? fault = builder.TryBuild();
-            if (fault == null && !unique(p.Map!))
-                fault = "a grid like another level's";
-            if (fault == null)
+            if (fault != null)
+            {
+                last = fault;
+                continue;
+            }
+            var layout = new Layout(p, builder._check.MoveSites());
+            if (best == null || layout.Sites > best.Sites)
+                best = layout;
+            if (best.Sites >= EnoughMoveSites || ++found > ExtraLayouts)
+                break;
+        }
+        if (best != null)
+        {
+            best.Restore(p);
+            if (unique(p.Map!))
                 return;
-            last = fault;
+            last = "a grid like another level's";
         }
         throw new InvalidOperationException($"{p}: no layout found ({last}; side {p.Side}, holes {p.Zeros}, jewels {p.Ones}, drop-in {p.DropCount}, offset {p.Offset}: {string.Join(" ", p.Cells.Select(c => $"{c.Key}x{c.Value}"))})");
+    }
+
+    /// <summary>A finished layout: the grid and cell lists, kept while other layouts are tried.</summary>
+    private sealed class Layout(LevelPlan p, int sites)
+    {
+        public readonly int Sites = sites;
+        private readonly int[,] _map = (int[,])p.Map!.Clone();
+        private readonly List<Spot>[] _lists = [[.. p.DropLocations], [.. p.HorizontalRopes], [.. p.VerticalRopes], [.. p.FruitDrop], [.. p.LeavesSpreadDrop], [.. p.AllDrop]];
+
+        public void Restore(LevelPlan p)
+        {
+            p.Map = (int[,])_map.Clone();
+            (p.DropLocations, p.HorizontalRopes, p.VerticalRopes, p.FruitDrop, p.LeavesSpreadDrop, p.AllDrop) =
+                (_lists[0], _lists[1], _lists[2], _lists[3], _lists[4], _lists[5]);
+        }
     }
 
     private bool EmptyRightColumn => _p.Offset || _p.Number == Gemfall.LevelFacts.TableFacts.FixColumsShapeExceptions[0];

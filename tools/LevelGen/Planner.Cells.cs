@@ -41,13 +41,13 @@ internal sealed partial class Planner
     public static int BareNeed(LevelPlan p) =>
         p.HairCount + p.SpreadCount == 0 ? 0 : p.HairCount + p.SpreadCount + p.DropCount + p.FruitCount;
 
-    /// <summary>Plain jewels a level must keep so that a third of its pieces, and a sixth of its board, are free
+    /// <summary>Plain jewels a level must keep so that a third of its pieces, and a fifth of its board, are free
     /// pieces with a colour.</summary>
     public static int JewelNeed(LevelPlan p)
     {
         int open = p.CellsWhere(c => Codes.IsOpenBuilt(Codes.Built(c, true)));
         int coloured = p.CellsWhere(c => Codes.IsMovable(c, true) && !Codes.IsColourless(c) && !Codes.IsColourBomb(c));
-        return Math.Max(0, Math.Max((open - 3 * coloured + 1) / 2, p.Area / 6 - coloured));
+        return Math.Max(0, Math.Max((open - 3 * coloured + 1) / 2, p.Area / 5 - coloured));
     }
 
     /// <summary>Cells kept for the codes whose first level this is and which it does not hold yet: one each, or all
