@@ -14,7 +14,7 @@ public sealed class SettingsStore
     private enum Kind { Int, Float, String }
 
     private readonly Dictionary<string, (Kind Kind, object Value)> _values = new(StringComparer.Ordinal);
-    private bool _loaded;
+    private bool _loaded, _unreachable;
 
     public SettingsStore(string filePath) { FilePath = filePath; }
 
@@ -33,12 +33,13 @@ public sealed class SettingsStore
                 ?? throw new JsonException("the file holds no object");
             foreach (var (key, node) in root)
             {
-                if (node is not JsonObject entry || entry["t"] is not JsonValue tv || entry["v"] is not JsonValue v)
+                if (node is not JsonObject entry || entry["t"] is not JsonValue tv || !tv.TryGetValue<string>(out var type)
+                    || entry["v"] is not JsonValue v)
                 {
                     Log.Warn($"Stored setting \"{key}\" is malformed; skipped");
                     continue;
                 }
-                switch (tv.GetValue<string>())
+                switch (type)
                 {
                     case "i" when v.TryGetValue<int>(out var i): _values[key] = (Kind.Int, i); break;
                     case "f" when v.TryGetValue<float>(out var f): _values[key] = (Kind.Float, f); break;
@@ -56,10 +57,17 @@ public sealed class SettingsStore
             {
                 File.Copy(FilePath, bad, overwrite: true);
             }
-            catch (IOException io)
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
             {
                 Log.Error("Could not keep the unreadable settings file", io);
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file may hold good values that could not be reached: never write over it this session.
+            _unreachable = true;
+            _values.Clear();
+            Log.Error("The stored settings file could not be read; starting empty and leaving the file as it is", e);
         }
     }
 
@@ -95,14 +103,27 @@ public sealed class SettingsStore
     public void Save()
     {
         EnsureLoaded();
+        if (_unreachable)
+        {
+            Log.Warn("The stored settings are not saved: their file could not be read");
+            return;
+        }
         var root = new JsonObject();
         foreach (var (key, (kind, value)) in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        {
+            // JSON has no number for these; the rest of the store still saves.
+            if (kind == Kind.Float && !float.IsFinite((float)value))
+            {
+                Log.Warn($"Stored setting \"{key}\" is {value}, which the file cannot hold; left out");
+                continue;
+            }
             root[key] = kind switch
             {
                 Kind.Int => new JsonObject { ["t"] = "i", ["v"] = (int)value },
                 Kind.Float => new JsonObject { ["t"] = "f", ["v"] = (float)value },
                 _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
             };
+        }
         try
         {
             AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

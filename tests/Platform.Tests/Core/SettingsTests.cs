@@ -62,6 +62,33 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_malformed_entry_is_skipped_and_the_others_are_read()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, """{"a": {"t": 5, "v": 1}, "b": {"t": "i", "v": 3}, "c": {"t": "f"}}""");
+        var s = new SettingsStore(FilePath);
+        Assert.Equal(3, s.GetInt("b"));
+        Assert.False(s.HasKey("a"));
+        Assert.False(s.HasKey("c"));
+        Assert.False(File.Exists(FilePath + ".bad"));
+    }
+
+    [Fact]
+    public void A_float_the_file_cannot_hold_is_left_out_and_the_rest_is_saved()
+    {
+        var s = new SettingsStore(FilePath);
+        s.SetFloat("string_timer", float.NaN);
+        s.SetFloat("speed", float.PositiveInfinity);
+        s.SetInt("player_coin", 250);
+        s.Save();
+
+        var r = new SettingsStore(FilePath);
+        Assert.Equal(250, r.GetInt("player_coin"));
+        Assert.False(r.HasKey("string_timer"));
+        Assert.False(r.HasKey("speed"));
+    }
+
+    [Fact]
     public void The_data_folder_comes_from_the_flag_then_the_environment()
     {
         Assert.Equal(Path.GetFullPath(_dir), DataFolder.Resolve(_dir));
