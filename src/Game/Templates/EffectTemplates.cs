@@ -83,7 +83,8 @@ public static class EffectTemplates
         pool.RocketEffectPrefab = Load(Folder + Rocket);
     }
 
-    private static Template? Load(string path)
+    /// <summary>The template at a path; a missing one is logged once.</summary>
+    internal static Template? Load(string path)
     {
         var t = Templates.Load(path);
         if (t == null)
@@ -92,7 +93,7 @@ public static class EffectTemplates
     }
 
     /// <summary>An animator whose only state plays the clip and hides the object at its end.</summary>
-    private static Animator SelfHiding(SceneObject o, string state, Clip clip)
+    internal static Animator SelfHiding(SceneObject o, string state, Clip clip)
     {
         var animator = o.GetComponent<Animator>() ?? o.AddComponent<Animator>();
         clip.Active("", (0, true), (clip.Duration, false));
@@ -100,7 +101,8 @@ public static class EffectTemplates
         return animator;
     }
 
-    private static SpriteRenderer Sprite(SceneObject o, string sprite, Vector2 size, Color tint, int order = 20)
+    /// <summary>A board-layer sprite on the object.</summary>
+    internal static SpriteRenderer Sprite(SceneObject o, string sprite, Vector2 size, Color tint, int order = 20)
     {
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;

@@ -29,17 +29,17 @@ public static class PlayTemplates
     /// <summary>Gives a pool the templates. Set before the pool's object is first shown.</summary>
     public static void Fill(PoolManager pool)
     {
-        pool.JewelBombForwardShakePrefab = Templates.Load(Folder + JewelBombForwardShake);
-        pool.TouchEffectPrefab = Templates.Load(Folder + TouchEffect);
+        pool.JewelBombForwardShakePrefab = EffectTemplates.Load(Folder + JewelBombForwardShake);
+        pool.TouchEffectPrefab = EffectTemplates.Load(Folder + TouchEffect);
     }
 
     /// <summary>The bomb swelling and shaking in place of its overlay, then gone.</summary>
     private static void BuildBombPreview(SceneObject o)
     {
         o.AddComponent<JewelBombForwardShakeControl>();
-        Sprite(o, "fx/glow", new Vector2(1.6f), new Color(1f, 0.8f, 0.35f), 30);
+        EffectTemplates.Sprite(o, "fx/glow", new Vector2(1.6f), new Color(1f, 0.8f, 0.35f), 30);
         var t = BombPreviewTime;
-        SelfHiding(o, JewelBombForwardShake, new Clip(JewelBombForwardShake, t)
+        EffectTemplates.SelfHiding(o, JewelBombForwardShake, new Clip(JewelBombForwardShake, t)
             .Scale((0, Vector3.One), (t * 0.25f, new Vector3(1.25f, 1.25f, 1)), (t * 0.5f, new Vector3(1.1f, 1.1f, 1)),
                 (t * 0.75f, new Vector3(1.3f, 1.3f, 1)), (t, new Vector3(1.4f, 1.4f, 1)))
             .Alpha((0, 0.6f), (t * 0.5f, 1), (t, 0.2f)));
@@ -48,26 +48,9 @@ public static class PlayTemplates
     /// <summary>A ring that widens and fades where a finger started a swap.</summary>
     private static void BuildTouch(SceneObject o)
     {
-        Sprite(o, "fx/glow", new Vector2(1.1f), new Color(1f, 1f, 1f, 0.8f), 25);
-        SelfHiding(o, TouchEffect, new Clip(TouchEffect, TouchTime)
+        EffectTemplates.Sprite(o, "fx/glow", new Vector2(1.1f), new Color(1f, 1f, 1f, 0.8f), 25);
+        EffectTemplates.SelfHiding(o, TouchEffect, new Clip(TouchEffect, TouchTime)
             .Scale((0, new Vector3(0.6f, 0.6f, 1)), (TouchTime, new Vector3(1.2f, 1.2f, 1)))
             .Alpha((0, 0.8f), (TouchTime, 0)));
-    }
-
-    private static void SelfHiding(SceneObject o, string state, Clip clip)
-    {
-        var animator = o.GetComponent<Animator>() ?? o.AddComponent<Animator>();
-        clip.Active("", (0, true), (clip.Duration, false));
-        animator.AddState(state, clip, loop: false);
-    }
-
-    private static void Sprite(SceneObject o, string sprite, Vector2 size, Color tint, int order)
-    {
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Size = size;
-        r.Color = tint;
-        r.SortingLayer = SortingLayers.GameBoard;
-        r.SortingOrder = order;
     }
 }
