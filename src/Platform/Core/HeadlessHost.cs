@@ -59,9 +59,10 @@ public sealed class HeadlessHost : IDisposable
                 if (Directory.Exists(DataFolder))
                     Directory.Delete(DataFolder, recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A leftover temporary folder harms nothing.
+                // A leftover temporary folder harms nothing, but say where it is.
+                Log.Warn($"The temporary data folder {DataFolder} could not be removed: {e.Message}");
             }
         }
     }
