@@ -49,8 +49,11 @@ public static class Program
     {
         if (launch.Level is { } level)
         {
-            // The catalogue holds levels 1 to 700; the level scene plays the current level.
-            Game.Levels.LevelFactory.CurrentLevel = Math.Clamp(level, 1, 700);
+            // The level scene plays the current level, which must be one of the catalogue's.
+            int played = Math.Clamp(level, Game.Levels.LevelTable.FirstLevel, Game.Levels.LevelTable.LastLevel);
+            if (played != level)
+                Log.Warn($"--level {level} is outside the catalogue ({Game.Levels.LevelTable.FirstLevel} to {Game.Levels.LevelTable.LastLevel}); playing level {played}");
+            Game.Levels.LevelFactory.CurrentLevel = played;
             if (!string.Equals(scene, Game.PlayNewScene.Name, StringComparison.OrdinalIgnoreCase))
                 Log.Warn($"--level {level} is played in \"{Game.PlayNewScene.Name}\", not in \"{scene}\"");
         }

@@ -181,7 +181,7 @@ public partial class GameManager : Component
         GameMode = GameModes.Init;
         try
         {
-            level = LevelOverride ?? LevelFactory.GetLevel(Math.Clamp(n, 1, 700));
+            level = LevelOverride ?? LevelFactory.GetLevel(Math.Clamp(n, LevelTable.FirstLevel, LevelTable.LastLevel));
         }
         catch (LevelTableException e)
         {
