@@ -183,10 +183,12 @@ public class LevelQueryTests
         Assert.Empty(board.Level.GetRandomNonePowerUpJewelList(-1));
     }
 
-    [Fact]
-    public void The_grid_length_is_the_longer_side()
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(2, 4)]
+    public void The_grid_length_is_the_longer_side(int columns, int rows)
     {
-        using var board = new FallBoard([". . . .", ". . . ."]);
+        using var board = new FallBoard(Enumerable.Repeat(string.Join(' ', Enumerable.Repeat('.', columns)), rows).ToArray());
         Assert.Equal(4, board.Level.getGridLength());
     }
 

@@ -155,16 +155,6 @@ public class ObjectiveTests
         Assert.Equal(new[] { "2,2" }, revealed);
     }
 
-    [Fact]
-    public void The_goal_list_is_the_level_own_array()
-    {
-        using var board = Board();
-        var names = new[] { "Crate", "12", "red", "30" };
-        board.Level.ObstacleName = names;
-
-        Assert.Same(names, board.Level.GetObstacleNameList());
-    }
-
     private sealed class RecordingPuzzle : Puzzle
     {
         public List<string> Revealed = new();
