@@ -31,6 +31,8 @@ public sealed class DrawSystem : EngineSystem
 {
     private readonly List<IDrawable> _registered = new();
     private readonly DrawList _list = new();
+    /// <summary>The frame's sorted blocks, refilled on every collect so the draw phase allocates nothing for them.</summary>
+    private readonly List<(DrawSorting Sorting, long Sequence, IDrawable? Drawable, CanvasBlock? Canvas)> _blocks = new();
 
     /// <summary>Raised in the draw phase with the frame's list (valid until the next collect).</summary>
     public event Action<DrawList>? FrameReady;
@@ -64,7 +66,8 @@ public sealed class DrawSystem : EngineSystem
         if (camera != null)
             context.WorldToScreen = camera.WorldToScreenMatrix;
 
-        var blocks = new List<(DrawSorting Sorting, long Sequence, IDrawable? Drawable, CanvasBlock? Canvas)>();
+        var blocks = _blocks;
+        blocks.Clear();
         if (camera != null)
         {
             foreach (var d in Engine.FindComponents<IDrawable>())
@@ -104,6 +107,8 @@ public sealed class DrawSystem : EngineSystem
         foreach (var cb in canvases)
             if (cb.Overlay)
                 AddCanvas(list, cb);
+        // Hold no drawable past the frame.
+        blocks.Clear();
         return list;
     }
 
