@@ -418,16 +418,19 @@ public partial class Jewel : Component
         Transform.Position = new Vector3(column, row, 0);
     }
 
+    /// <summary>The landing bounce. Not built yet: a piece lands without one.</summary>
     public void SetJewelBounceAni() { }
 
+    /// <summary>Feedback while a finger holds the piece. Not built yet: nothing shows.</summary>
     public void OnTouch() { }
 
+    /// <summary>The end of <see cref="OnTouch"/>'s feedback. Not built yet.</summary>
     public void OnTouchRelease() { }
 
-    /// <summary>No landing effect of its own; the dirt piece has one.</summary>
+    /// <summary>A landing effect. Not built yet: no piece has one (the dirt piece's comes with the dirt obstacle).</summary>
     protected virtual void OnLanded() { }
 
-    /// <summary>Redraws the piece; only the dirt piece has anything to redraw.</summary>
+    /// <summary>Redraws the piece. Not built yet: only the dirt piece will have anything to redraw, with the dirt obstacle.</summary>
     public virtual void RefreshSprite() { }
 
     // ---- marks ----

@@ -596,10 +596,13 @@ public class PoolManager : Component
 
     public SceneObject? GetLaserAddMaxEffect() => LaserAddMaxEffect;
 
+    /// <summary>The laser's show effect. Not built yet: the pool has none to hand out.</summary>
     public SceneObject? GetLaserShowEffect() => null;
 
+    /// <summary>The selection marker of a piece. Not built yet: the pool has none to hand out.</summary>
     public SceneObject? GetPooledSelectJewel() => null;
 
+    /// <summary>Hides the selection marker. Not built yet.</summary>
     public void GetPooledSelectJewelHide() { }
 
     public void HidePooledSilverEffect() => HideAll(silverEffects);

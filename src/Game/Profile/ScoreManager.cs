@@ -26,5 +26,6 @@ public partial class ScoreManager : Component
     /// <summary>The opened level, as the profile holds it; 1 without a profile.</summary>
     public int GetLastUnlockedLevel() => GameData.instance?.GetOpendedLevel() ?? 1;
 
+    /// <summary>How many of booster n the player holds. Not built yet: with no booster stock kept, every one counts 100.</summary>
     public int GetBoosterCount(int n) => 100;
 }
