@@ -43,26 +43,20 @@ internal sealed class FallBoard : IDisposable
         // The controller's start loads the current level of the catalogue; this board's level replaces it after.
         Host.Step();
 
-        var lines = picture.Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
-        int rows = lines.Length, columns = lines.Max(l => l.Length);
+        var (columns, rows, cells) = BoardPicture.Read(picture);
         var map = new int[columns, rows];
         var placed = new List<(int Column, int Row, char Token)>();
-        for (int i = 0; i < rows; i++)
+        foreach (var (column, row, token) in cells)
         {
-            int row = rows - 1 - i;
-            for (int column = 0; column < columns; column++)
+            map[column, row] = token[0] switch
             {
-                var token = column < lines[i].Length ? lines[i][column] : "#";
-                map[column, row] = token[0] switch
-                {
-                    '#' => 0,
-                    '=' => -2,
-                    'T' => 100,
-                    _ => token.EndsWith('@') ? 10 : 1,
-                };
-                if (Colors.ContainsKey(token[0]) || token[0] is 'F' or 'D')
-                    placed.Add((column, row, token[0]));
-            }
+                '#' => 0,
+                '=' => -2,
+                'T' => 100,
+                _ => token.EndsWith('@') ? 10 : 1,
+            };
+            if (Colors.ContainsKey(token[0]) || token[0] is 'F' or 'D')
+                placed.Add((column, row, token[0]));
         }
         Level = BoardScene.MakeLevel(map);
         setUp?.Invoke(Level);

@@ -111,20 +111,14 @@ internal sealed class HitBoard : IDisposable
         Manager.BombPlane3 = 3;
         Manager.GameCamera = Camera;
 
-        var lines = picture.Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
-        int rows = lines.Length, columns = lines.Max(l => l.Length);
+        var (columns, rows, cells) = BoardPicture.Read(picture);
         var map = new int[columns, rows];
         var placed = new List<(int Column, int Row, string Token)>();
-        for (int i = 0; i < rows; i++)
+        foreach (var (column, row, token) in cells)
         {
-            int row = rows - 1 - i;
-            for (int column = 0; column < columns; column++)
-            {
-                var token = column < lines[i].Length ? lines[i][column] : "#";
-                map[column, row] = token[0] == '#' ? 0 : token.EndsWith('@') ? 10 : 1;
-                if (token[0] is not ('.' or '#'))
-                    placed.Add((column, row, token.TrimEnd('@')));
-            }
+            map[column, row] = token[0] == '#' ? 0 : token.EndsWith('@') ? 10 : 1;
+            if (token[0] is not ('.' or '#'))
+                placed.Add((column, row, token.TrimEnd('@')));
         }
         Level = BoardScene.MakeLevel(map, maxMoves: 0);
         setUp?.Invoke(Level);

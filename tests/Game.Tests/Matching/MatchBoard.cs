@@ -35,21 +35,14 @@ internal sealed class MatchBoard : IDisposable
         Pool = new SceneObject("PoolManager").AddComponent<PoolManager>();
         Manager.GameMode = GameModes.Play;
 
-        int rows = picture.Length;
-        var lines = picture.Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
-        int columns = lines.Max(l => l.Length);
+        var (columns, rows, cells) = BoardPicture.Read(picture);
         var map = new int[columns, rows];
         var placed = new List<(int Column, int Row, string Token)>();
-        for (int i = 0; i < rows; i++)
+        foreach (var (column, row, token) in cells)
         {
-            int row = rows - 1 - i;
-            for (int column = 0; column < columns; column++)
-            {
-                var token = column < lines[i].Length ? lines[i][column] : "#";
-                map[column, row] = token == "#" ? 0 : token.Contains('@') ? 10 : 1;
-                if (token is not ("#" or "."))
-                    placed.Add((column, row, token));
-            }
+            map[column, row] = token == "#" ? 0 : token.Contains('@') ? 10 : 1;
+            if (token is not ("#" or "."))
+                placed.Add((column, row, token));
         }
         Level = MakeLevel(map);
         Manager.level = Level;

@@ -51,12 +51,10 @@ internal sealed class LevelScene : IDisposable
 
     public static int[,] Map(string[] picture)
     {
-        var lines = picture.Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
-        int rows = lines.Length, columns = lines.Max(l => l.Length);
+        var (columns, rows, cells) = BoardPicture.Read(picture, missing: "0");
         var map = new int[columns, rows];
-        for (int i = 0; i < rows; i++)
-            for (int c = 0; c < columns; c++)
-                map[c, rows - 1 - i] = c < lines[i].Length ? int.Parse(lines[i][c], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        foreach (var (column, row, code) in cells)
+            map[column, row] = int.Parse(code, System.Globalization.CultureInfo.InvariantCulture);
         return map;
     }
 
