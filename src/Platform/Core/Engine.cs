@@ -34,6 +34,7 @@ public sealed partial class Engine
     private readonly List<Component> _lateCallers = new();
     private readonly List<Component> _fixedCallers = new();
     private readonly List<Component> _unstarted = new();
+    private readonly List<Component> _starting = new();
     private readonly List<object> _pendingDestroy = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
@@ -414,8 +415,7 @@ public sealed partial class Engine
         t.RealTime += t.UnscaledDelta;
 
         Phase = FramePhase.Input;
-        foreach (var s in _systems)
-            Guard(s.Input, s, "input");
+        RunSystems(static s => s.Input(), "input");
 
         Phase = FramePhase.MainThreadQueue;
         int queued = _mainThreadQueue.Count;
@@ -430,8 +430,7 @@ public sealed partial class Engine
             t.FixedTime += t.FixedDelta;
             t.InFixedStep = true;
             RunCalls(_fixedCallers, static c => c.InvokeFixedStep(), "fixed-step");
-            foreach (var s in _systems)
-                Guard(s.FixedStep, s, "fixed step");
+            RunSystems(static s => s.FixedStep(), "fixed step");
             Sequences.RunFixedStepWaits();
             t.InFixedStep = false;
         }
@@ -447,15 +446,13 @@ public sealed partial class Engine
         Sequences.RunFramePhase();
 
         Phase = FramePhase.Motion;
-        foreach (var s in _systems)
-            Guard(s.Motion, s, "motion");
+        RunSystems(static s => s.Motion(), "motion");
 
         Phase = FramePhase.Late;
         RunCalls(_lateCallers, static c => c.InvokeLateFrame(), "late");
 
         Phase = FramePhase.Draw;
-        foreach (var s in _systems)
-            Guard(s.Draw, s, "draw");
+        RunSystems(static s => s.Draw(), "draw");
 
         Phase = FramePhase.PendingSceneLoad;
         Scenes.ApplyPending();
@@ -478,7 +475,12 @@ public sealed partial class Engine
     {
         while (_unstarted.Count > 0)
         {
-            var due = _unstarted.Where(c => !c.Started && c.LiveEnabled && !c.IsGone && !c.DestroyRequested && !c.SceneObject.IsDestroyRequested).ToList();
+            // Components made and hidden before their start wait here frame after frame: look without allocating.
+            var due = _starting;
+            due.Clear();
+            foreach (var c in _unstarted)
+                if (!c.Started && c.LiveEnabled && !c.IsGone && !c.DestroyRequested && !c.SceneObject.IsDestroyRequested)
+                    due.Add(c);
             if (due.Count == 0)
                 break;
             foreach (var c in due)
@@ -490,6 +492,7 @@ public sealed partial class Engine
             }
             _unstarted.RemoveAll(c => c.Started || c.IsGone);
         }
+        _starting.Clear();
     }
 
     private void RunCalls(List<Component> list, Action<Component> call, string what)
@@ -500,6 +503,22 @@ public sealed partial class Engine
             var c = list[i];
             if (c.Started && c.LiveEnabled && !c.DestroyRequested && !c.SceneObject.IsDestroyRequested && !c.IsGone)
                 Call(c, call, what);
+        }
+    }
+
+    /// <summary>One phase of every system, each guarded on its own.</summary>
+    private void RunSystems(Action<EngineSystem> phase, string what)
+    {
+        foreach (var s in _systems)
+        {
+            try
+            {
+                phase(s);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{s.GetType().Name} {what} failed", e);
+            }
         }
     }
 
