@@ -8,6 +8,9 @@ internal struct ClipPlayhead
 {
     private const int MaxLoopsPerStep = 1000;
 
+    /// <summary>What a step that crosses no event returns, shared (nearly every step of every animator is one).</summary>
+    private static readonly List<ClipEvent> NoEvents = new();
+
     public Clip? Clip;
     public bool Loop;
     /// <summary>Seconds since the clip started, loops included.</summary>
@@ -41,15 +44,15 @@ internal struct ClipPlayhead
 
     /// <summary>
     /// Moves on by dt and returns the events crossed, in order. endedNow tells that a non-looping clip reached its
-    /// end in this step, with the time left over past it.
+    /// end in this step, with the time left over past it. The list is the caller's to read, never to change.
     /// </summary>
     public List<ClipEvent> Advance(double dt, out bool endedNow, out double leftover)
     {
         endedNow = false;
         leftover = 0;
-        var due = new List<ClipEvent>();
+        List<ClipEvent>? due = null;
         if (Clip is null || Ended)
-            return due;
+            return NoEvents;
         double prev = Time, cur = prev + Math.Max(0, dt);
         bool fresh = Fresh;
         double d = Clip.Duration;
@@ -59,7 +62,7 @@ internal struct ClipPlayhead
             double hi = Math.Min(cur, d);
             foreach (var e in events)
                 if ((fresh ? e.Time >= prev : e.Time > prev) && e.Time <= hi)
-                    due.Add(e);
+                    (due ??= new()).Add(e);
             if (cur >= d)
             {
                 Ended = true;
@@ -76,11 +79,11 @@ internal struct ClipPlayhead
                 {
                     double at = k * d + e.Time;
                     if ((fresh ? at >= prev : at > prev) && at <= cur)
-                        due.Add(e);
+                        (due ??= new()).Add(e);
                 }
         }
         Time = cur;
         Fresh = false;
-        return due;
+        return due ?? NoEvents;
     }
 }
