@@ -20,8 +20,14 @@ public class Teleporter : Component
     /// <summary>True for an entrance.</summary>
     public bool IsDown;
 
+    /// <summary>
+    /// Whether this exit is about to take the piece on its entrance. Nothing carries pieces through a teleporter
+    /// yet, so none is ever about to: an exit that said so would keep the board from ever coming to rest.
+    /// </summary>
+    public bool CanTeleport() => false;
+
     /// <summary>An exit with an empty cell whose entrance holds a piece, while the level is in play.</summary>
-    public bool CanTeleport()
+    public bool HasPieceWaiting()
     {
         var gm = GameManager.current.OrNull();
         if (gm == null)
