@@ -110,6 +110,10 @@ public partial class GameManager
         }
 
         profile?.ItemsUpdate(ITEM_ID.Life, -1);
+        // A swap made during the opening, or a rebuild of a board built without a swap, ends first: resolving the
+        // board under a swap would destroy a piece in mid-swap, and its partner would stay held for good.
+        while (!IsLanded)
+            yield return null;
         if (lv != null)
             ProcessMatch(lv.FindBestMatch("", ""));
     }

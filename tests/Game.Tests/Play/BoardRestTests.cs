@@ -5,10 +5,36 @@ using Gemfall.Game.Play;
 namespace Gemfall.Game.Tests.Play;
 
 /// <summary>
-/// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet.
+/// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet,
+/// and after a swap made before the opening has resolved the board. Codes -3, -4, -6 and -8 are blue, green, pink
+/// and white pieces.
 /// </summary>
 public class BoardRestTests
 {
+    private const string Colors = "BGPW";
+
+    /// <summary>Column c of row r in the four-colour picture that holds no run and no swap.</summary>
+    private static char PatternAt(int c, int r) => Colors[(c + 2 * r) % 4];
+
+    private static int CodeOf(char color) => color switch { 'B' => -3, 'G' => -4, 'P' => -6, _ => -8 };
+
+    /// <summary>The four-colour picture as cell codes, top row first, with some cells given other codes.</summary>
+    private static string[] Picture(params ((int C, int R) Cell, int Code)[] overlay)
+    {
+        var rows = new string[7];
+        for (int r = 0; r < 7; r++)
+        {
+            var cells = new string[7];
+            for (int c = 0; c < 7; c++)
+                cells[c] = CodeOf(PatternAt(c, r)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var (cell, code) in overlay)
+                if (cell.R == r)
+                    cells[cell.C] = code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            rows[6 - r] = string.Join(" ", cells);
+        }
+        return rows;
+    }
+
     /// <summary>A scene whose score goal is out of reach, so the level stays in play and takes swipes from its start.</summary>
     private static ScriptedPlay Start(string[] picture, bool preSpawn = true)
         => new(LevelScene.Of(picture, preSpawn: preSpawn, adjust: l => l.TargetScore = 1_000_000).Start());
@@ -30,5 +56,21 @@ public class BoardRestTests
         Assert.Equal(1, play.Player.PlayHintMoves(1));
         Assert.Equal(24, play.MovesLeft);
         Assert.True(play.Player.WaitForRest(), "the board never came to rest after a swap");
+    }
+
+    [Fact]
+    public void A_swap_made_before_the_opening_resolves_the_board_ends_before_the_board_is_resolved()
+    {
+        // Column 3 holds a blue run from the start, which the opening resolves; before that, the swap moves the
+        // run's top piece into a blue run of its own in row 2.
+        using var play = Start(Picture(((3, 0), -3), ((3, 1), -3), ((3, 2), -3), ((1, 2), -3)));
+        var partner = play.At(2, 2)!;
+        play.Drag((3, 2), (2, 2));
+        // The press, the move and the release take a frame each.
+        play.Player.Step(3);
+        Assert.False(partner.AllowMove);
+
+        Assert.True(play.RunUntil(() => AutoPlay.AtRest(), 1200), "the board never came to rest");
+        Assert.Equal(24, play.MovesLeft);
     }
 }
