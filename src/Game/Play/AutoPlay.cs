@@ -27,7 +27,9 @@ public sealed class AutoPlay
     /// <summary>
     /// The board takes a swipe now: every piece has landed, nothing fires, nothing is being rebuilt, and the level
     /// is in its tutorial or in play with its goals still to meet (until the header has written the goals into the
-    /// level, just after the start, a level counts as complete and refuses swipes).
+    /// level, just after the start, a level counts as complete and refuses swipes). The board must also have
+    /// settled: a new board counts as at rest while pieces still stand over its empty cells, and they fall at the
+    /// first swap, so a swap chosen before the opening has let them fall would match nothing.
     /// </summary>
     public static bool AtRest()
     {
@@ -36,7 +38,29 @@ public sealed class AutoPlay
         var level = gm?.getLevel();
         return gm != null && pool != null && level != null && gm.IsLanded && gm.GameRunning && gm.AllowMove
             && Jewel.JewelLockIds.Length == 0 && pool.AllJewelsLanded()
-            && (gm.GameMode == GameModes.Hint || (gm.GameMode == GameModes.Play && !level.IsLevelCompleted()));
+            && (gm.GameMode == GameModes.Hint || (gm.GameMode == GameModes.Play && !level.IsLevelCompleted()))
+            && !AnyPieceCanFall(pool);
+    }
+
+    /// <summary>Some live piece has a free cell to fall into.</summary>
+    public static bool AnyPieceCanFall(PoolManager pool)
+    {
+        for (int i = 0; i < pool.jewelIndex; i++)
+            if (CanFall(pool.jewels[i]))
+                return true;
+        foreach (var list in (List<Jewel>[])[pool.fruits, pool.lilipads, pool.dirts, pool.bombs])
+            foreach (var piece in list)
+                if (CanFall(piece))
+                    return true;
+        return false;
+
+        static bool CanFall(Jewel? piece)
+        {
+            if (piece == null || !piece.SceneObject.ActiveInScene || piece.IsDestroyed)
+                return false;
+            var next = piece.GetNextFallPosition();
+            return next.column != piece.column || next.row != piece.row;
+        }
     }
 
     /// <summary>The level is over or ending: won, lost or on its way out.</summary>

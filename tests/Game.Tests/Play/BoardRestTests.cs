@@ -6,8 +6,9 @@ namespace Gemfall.Game.Tests.Play;
 
 /// <summary>
 /// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet,
-/// and after a swap made before the opening has resolved the board. Codes -3, -4, -6 and -8 are blue, green, pink
-/// and white pieces.
+/// a swap made before the opening has resolved the board, and the scripted player's first swap on a board with
+/// cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and white pieces; -1 a cell that starts
+/// empty.
 /// </summary>
 public class BoardRestTests
 {
@@ -72,5 +73,18 @@ public class BoardRestTests
 
         Assert.True(play.RunUntil(() => AutoPlay.AtRest(), 1200), "the board never came to rest");
         Assert.Equal(24, play.MovesLeft);
+    }
+
+    [Fact]
+    public void The_scripted_player_waits_for_the_pieces_over_empty_cells_to_fall_before_its_first_swap()
+    {
+        // The only swaps make pink runs in row 2 through the pink at (3, 2); the column above the empty (3, 0)
+        // drops by a cell as soon as the board moves, so a swap chosen before that would match nothing.
+        using var play = Start(Picture(((3, 0), -1), ((3, 2), -6)));
+        Assert.True(AutoPlay.AnyPieceCanFall(play.Scene.Pool));
+
+        Assert.Equal(1, play.Player.PlayHintMoves(1));
+        Assert.Equal(24, play.MovesLeft);
+        Assert.NotNull(play.At(3, 0));
     }
 }
