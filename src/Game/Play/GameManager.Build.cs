@@ -92,6 +92,13 @@ public partial class GameManager
         else
             GameMode = GameModes.Play;
         SlideIn();
+        if (!initial)
+        {
+            // New pieces may stand over cells that start empty or that nothing refilled; the board is at rest only
+            // once they have fallen, so that the swap check below, and the player, see the board as it will be.
+            IsLanded = false;
+            IsLanded = PoolManager.current.OrNull()?.AllJewelsLanded() ?? true;
+        }
         while (!IsLanded || IsFly)
             yield return null;
         CheckNoMoreMoves();

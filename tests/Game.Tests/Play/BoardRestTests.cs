@@ -6,9 +6,9 @@ namespace Gemfall.Game.Tests.Play;
 
 /// <summary>
 /// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet,
-/// a swap made before the opening has resolved the board, and the scripted player's first swap on a board with
-/// cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and white pieces; -1 a cell that starts
-/// empty.
+/// a swap made before the opening has resolved the board, a rebuild that leaves cells empty, and the scripted
+/// player's first swap on a board with cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and
+/// white pieces; -1 a cell that starts empty.
 /// </summary>
 public class BoardRestTests
 {
@@ -73,6 +73,28 @@ public class BoardRestTests
 
         Assert.True(play.RunUntil(() => AutoPlay.AtRest(), 1200), "the board never came to rest");
         Assert.Equal(24, play.MovesLeft);
+    }
+
+    [Fact]
+    public void A_rebuild_does_not_read_at_rest_while_its_pieces_still_stand_over_an_empty_cell()
+    {
+        // No swap at the start, so the board is rebuilt at once; the cell (3, 0) starts empty, and a rebuild deals
+        // no piece into such a cell, so the column above it falls once the rebuild ends.
+        using var play = Start(Picture(((3, 0), -1)));
+        var gm = play.Manager;
+        var pool = play.Scene.Pool;
+        Assert.True(play.RunUntil(() => gm.GameMode == GameModes.Spawn, 60), "no rebuild for a board without a swap");
+
+        bool settled = false;
+        for (int frame = 0; frame < 1200 && !settled; frame++)
+        {
+            play.Player.Step();
+            bool readsAtRest = gm.IsLanded && gm.GameMode == GameModes.Play && gm.GameRunning;
+            Assert.False(readsAtRest && AutoPlay.AnyPieceCanFall(pool), $"at rest with a piece over an empty cell, frame {frame}");
+            settled = AutoPlay.AtRest();
+        }
+        Assert.True(settled, "the rebuilt board never came to rest");
+        Assert.NotNull(play.At(3, 0));
     }
 
     [Fact]
