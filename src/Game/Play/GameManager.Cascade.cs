@@ -325,11 +325,14 @@ public partial class GameManager
         return false;
     }
 
-    /// <summary>The end of a cascade: the board counts as at rest once every piece has landed, and is then checked.</summary>
+    /// <summary>
+    /// The end of a cascade: the board counts as at rest once every piece has landed and no rocket is still on its
+    /// way to one, and is then checked.
+    /// </summary>
     private void EndCascade()
     {
         allowHint = true;
-        IsLanded = PoolManager.current.OrNull()?.AllJewelsLanded() ?? false;
+        IsLanded = (PoolManager.current.OrNull()?.AllJewelsLanded() ?? false) && RocketsInFlight == 0;
         if (!IsLanded || GameMode != GameModes.Play)
             return;
         if (IsFly)

@@ -22,14 +22,27 @@ public partial class GameManager
         StartSequence(GetRocketRandom2(rocket), nameof(GetRocketRandom2));
     }
 
+    /// <summary>
+    /// Rockets launched and not yet arrived. The board does not count as at rest while one flies: a swap taken
+    /// meanwhile could lose a piece to the rocket in mid-swap, and its partner would stay held for good.
+    /// </summary>
+    public int RocketsInFlight { get; private set; }
+
     public IEnumerator GetRocketRandom2(SceneObject obj)
     {
+        RocketsInFlight++;
         var lv = level;
         var target = lv?.GetRandomPowerUpJewel() ?? lv?.GetRandomNonePowerUpJewel();
         if (target == null)
+        {
+            RocketsInFlight--;
+            // A cascade that ended while this rocket was counted waits for the board to be looked at again.
+            OnJewelLand(null!);
             yield break;
+        }
         ShowShootingEffect2(obj, target.SceneObject);
         yield return Wait.Seconds(RocktFlyTime);
+        RocketsInFlight--;
         SetIsLanded(false);
         if (SceneObject.Exists(target))
             target.OnHit(null, 0, false, false, false, false, 0, false, false, false, false, false, true);

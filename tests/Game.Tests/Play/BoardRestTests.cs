@@ -6,8 +6,8 @@ namespace Gemfall.Game.Tests.Play;
 
 /// <summary>
 /// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet,
-/// a swap made before the opening has resolved the board, a rebuild that leaves cells empty, and the scripted
-/// player's first swap on a board with cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and
+/// a swap made before the opening has resolved the board, a rebuild that leaves cells empty, a rocket still on its
+/// way, and the scripted player's first swap on a board with cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and
 /// white pieces; -1 a cell that starts empty.
 /// </summary>
 public class BoardRestTests
@@ -108,5 +108,28 @@ public class BoardRestTests
         Assert.Equal(1, play.Player.PlayHintMoves(1));
         Assert.Equal(24, play.MovesLeft);
         Assert.NotNull(play.At(3, 0));
+    }
+
+    [Fact]
+    public void The_board_does_not_read_at_rest_while_a_rocket_is_still_on_its_way()
+    {
+        // From level 20 on an exploding bomb launches a rocket; the red bomb at (3, 6) goes off in the top row made
+        // by the swap, where the refill is short, and the rocket lands half a second later on a piece of the board.
+        var codes = Enumerable.Repeat("1 1 1 1 1 1 1", 7).ToArray();
+        using var play = new ScriptedPlay(LevelScene.Of(codes, levelNumber: 25, adjust: l => l.TargetScore = 1_000_000).Start());
+        Assert.True(play.Player.WaitForRest());
+        play.Paint(ScriptedPlay.NoMoveBoard(((0, 6), "R"), ((1, 6), "R"), ((3, 6), "R*")));
+        var gm = play.Manager;
+        play.Drag((3, 6), (2, 6));
+
+        bool launched = false;
+        for (int frame = 0; frame < 1200 && !(launched && gm.RocketsInFlight == 0 && AutoPlay.AtRest()); frame++)
+        {
+            play.Player.Step();
+            launched |= gm.RocketsInFlight > 0;
+            Assert.False(gm.IsLanded && gm.RocketsInFlight > 0, $"at rest with a rocket on its way, frame {frame}");
+        }
+        Assert.True(launched, "the bomb launched no rocket");
+        Assert.True(AutoPlay.AtRest(), "the board never came to rest after the rocket landed");
     }
 }
