@@ -331,8 +331,8 @@ public class PoolManager : Component
     // ---- landing tests ----
 
     /// <summary>
-    /// The whole board rests: every live piece has landed, no top cell still waits for a piece to drop in, and no
-    /// teleporter has a piece to pass on.
+    /// The whole board rests: every live piece has landed, no top cell or drop-in cell still waits for a piece to
+    /// drop in, and no teleporter has a piece to pass on.
     /// </summary>
     public bool AllJewelsLanded()
     {
@@ -347,6 +347,10 @@ public class PoolManager : Component
         int top = level.Rows - 1;
         for (int c = 0; c < level.Columns; c++)
             if (level.IsCellEmpty(c, top) && level.getLevelMapItemAtLocation(c, top) < 100)
+                return false;
+        // An empty drop-in cell takes a new piece in the next frame, as an empty top cell does.
+        foreach (var drop in level.DropLocations)
+            if (level.IsCellEmpty(drop.column, drop.row))
                 return false;
         return level.TeleportersLanded();
     }

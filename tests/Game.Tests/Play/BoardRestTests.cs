@@ -7,7 +7,8 @@ namespace Gemfall.Game.Tests.Play;
 /// <summary>
 /// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet,
 /// a swap made before the opening has resolved the board, a rebuild that leaves cells empty, a rocket still on its
-/// way, and the scripted player's first swap on a board with cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and
+/// way, a drop-in cell still to be filled, and the scripted player's first swap on a board with cells that start
+/// empty. Codes -3, -4, -6 and -8 are blue, green, pink and
 /// white pieces; -1 a cell that starts empty.
 /// </summary>
 public class BoardRestTests
@@ -131,5 +132,26 @@ public class BoardRestTests
         }
         Assert.True(launched, "the bomb launched no rocket");
         Assert.True(AutoPlay.AtRest(), "the board never came to rest after the rocket landed");
+    }
+
+    [Fact]
+    public void The_board_does_not_read_at_rest_while_a_drop_in_cell_waits_for_its_piece()
+    {
+        // Column 3 has no top cell and takes its new pieces at the drop-in cell (3, 5), over a rock, so nothing
+        // but a drop-in refills it; its piece goes back to the pool as a destroyed piece does.
+        var picture = Picture(((3, 6), 0), ((3, 4), 41));
+        using var play = new ScriptedPlay(LevelScene.Of(picture, adjust: l =>
+        {
+            l.TargetScore = 1_000_000;
+            l.DropLocations.Add(new DropLocation(3, 5, null));
+        }).Start());
+        Assert.True(play.Player.WaitForRest());
+        var pool = play.Scene.Pool;
+
+        play.At(3, 5)!.SceneObject.SetActive(false);
+        Assert.False(pool.AllJewelsLanded());
+        play.Player.Step();
+        Assert.NotNull(play.At(3, 5));
+        Assert.True(play.Player.WaitForRest(), "the board never came to rest");
     }
 }
