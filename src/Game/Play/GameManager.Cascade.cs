@@ -17,6 +17,13 @@ public partial class GameManager
     private bool _isFly;
 
     /// <summary>
+    /// Match resolutions running as step sequences (behind a bomb preview or a gathering). While one runs the board
+    /// is not at rest and a landing starts no search of its own: the pending match is resolved when its wait ends,
+    /// and a swap taken meanwhile could lose a piece to it, or to a piece the pool handed out again, in mid-swap.
+    /// </summary>
+    private int _resolving;
+
+    /// <summary>
     /// A collected piece is flying to the header; the end-of-cascade checks wait for it. A cascade that ended
     /// during the flight is checked once the flight is over, so a board left without a swap, or a level out of
     /// moves, is never left standing.
@@ -88,6 +95,7 @@ public partial class GameManager
         var lv = level;
         if (lv == null)
             yield break;
+        _resolving++;
         var jewelForwardShake = ShowBombPreview(_jewel);
         while (jewelForwardShake != null && jewelForwardShake.ActiveInScene)
             yield return null;
@@ -113,6 +121,7 @@ public partial class GameManager
             }
         }
 
+        _resolving--;
         if (match.length >= 1 && MadeProgress(match))
             ProcessMatch(lv.FindBestMatch("", ""));
         else
@@ -129,6 +138,7 @@ public partial class GameManager
         var lv = level;
         if (lv == null)
             yield break;
+        _resolving++;
         bool leavesLevel = lv.LeavesSpreadNum >= 1;
         var lastBomb = ScanMatch(lv, ref match, lastBomb: leavesLevel);
 
@@ -201,6 +211,7 @@ public partial class GameManager
             first = false;
         }
 
+        _resolving--;
         if (match.length >= 1 && MadeProgress(match))
             StartSequence(ProcessMatchWait2(lv.FindBestMatch("", "")), nameof(ProcessMatchWait2));
         else
@@ -326,13 +337,13 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The end of a cascade: the board counts as at rest once every piece has landed and no rocket is still on its
-    /// way to one, and is then checked.
+    /// The end of a cascade: the board counts as at rest once every piece has landed, no rocket is still on its way
+    /// to one and no other match is being resolved, and is then checked.
     /// </summary>
     private void EndCascade()
     {
         allowHint = true;
-        IsLanded = (PoolManager.current.OrNull()?.AllJewelsLanded() ?? false) && RocketsInFlight == 0;
+        IsLanded = (PoolManager.current.OrNull()?.AllJewelsLanded() ?? false) && RocketsInFlight == 0 && _resolving == 0;
         if (!IsLanded || GameMode != GameModes.Play)
             return;
         if (IsFly)

@@ -47,7 +47,7 @@ public partial class GameManager
     /// </summary>
     public void OnJewelLand(Jewel jewel)
     {
-        if (IsLanded)
+        if (IsLanded || _resolving > 0)
             return;
         var pool = PoolManager.current.OrNull();
         if (pool == null || level == null || !pool.AllJewelsLanded())

@@ -7,8 +7,8 @@ namespace Gemfall.Game.Tests.Play;
 /// <summary>
 /// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet,
 /// a swap made before the opening has resolved the board, a rebuild that leaves cells empty, a rocket still on its
-/// way, a drop-in cell still to be filled, and the scripted player's first swap on a board with cells that start
-/// empty. Codes -3, -4, -6 and -8 are blue, green, pink and
+/// way, a drop-in cell still to be filled, a landing while a match is still being resolved, and the scripted
+/// player's first swap on a board with cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and
 /// white pieces; -1 a cell that starts empty.
 /// </summary>
 public class BoardRestTests
@@ -152,6 +152,27 @@ public class BoardRestTests
         Assert.False(pool.AllJewelsLanded());
         play.Player.Step();
         Assert.NotNull(play.At(3, 5));
+        Assert.True(play.Player.WaitForRest(), "the board never came to rest");
+    }
+
+    [Fact]
+    public void A_landing_while_a_match_is_still_gathering_neither_resolves_it_again_nor_puts_the_board_at_rest()
+    {
+        // A red run of four in row 3 is resolved with its gathering (0.3 s); meanwhile the piece taken off (0, 6)
+        // is replaced by one that drops in and lands, and nothing it can meet there makes a run.
+        using var play = ScriptedPlay.Board(ScriptedPlay.NoMoveBoard(((1, 3), "R"), ((2, 3), "R"), ((3, 3), "R"), ((4, 3), "R")));
+        var gm = play.Manager;
+        gm.StartSequence(gm.ProcessMatchWait2(play.Level.FindBestMatch("", "")));
+        play.At(0, 6)!.SceneObject.SetActive(false);
+
+        for (int frame = 0; frame < 22; frame++)
+        {
+            play.Player.Step();
+            Assert.False(gm.IsLanded, $"at rest while the run was being resolved, frame {frame}");
+        }
+        Assert.NotNull(play.At(0, 6));
+        // 40 for the line's cell and 10 for each of the three others, once.
+        Assert.Equal(70, play.Score);
         Assert.True(play.Player.WaitForRest(), "the board never came to rest");
     }
 }
