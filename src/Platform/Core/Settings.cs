@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -133,8 +132,6 @@ public sealed class SettingsStore
             Log.Error("Saving the stored settings failed", e);
         }
     }
-
-    internal static string FloatText(float f) => f.ToString("R", CultureInfo.InvariantCulture);
 }
 
 /// <summary>The game's access to the stored settings of the current engine.</summary>
@@ -192,9 +189,7 @@ public static class DataFolder
         return Path.GetFullPath(dir);
     }
 
-    /// <summary>The folder of the current engine; created on first use.</summary>
-    public static string Current => Ensure(Engine.Current.DataFolderPath);
-
+    /// <summary>A file in the current engine's data folder, which is created on first use.</summary>
     public static string FileIn(string name) => System.IO.Path.Combine(Ensure(Engine.Current.DataFolderPath), name);
 
     private static string Ensure(string dir)
