@@ -173,7 +173,7 @@ public sealed class PathTween : Tween
     }
 }
 
-/// <summary>A tween that only waits (a stand-alone delay or a sequence's placeholder).</summary>
+/// <summary>A tween that only waits (a stand-alone delay or a timeline's placeholder).</summary>
 public sealed class IntervalTween : Tween
 {
     internal IntervalTween(float duration) : base(null, duration) { }

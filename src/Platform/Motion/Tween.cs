@@ -42,13 +42,13 @@ public abstract class Tween
     public bool IsKilled { get; private set; }
     /// <summary>Neither complete nor killed.</summary>
     public bool IsActive => !IsComplete && !IsKilled;
-    /// <summary>Seconds since creation (or since its place in a sequence), delay included.</summary>
+    /// <summary>Seconds since creation (or since its place in a timeline), delay included.</summary>
     public double Elapsed => _elapsed;
 
     /// <summary>Delay plus every loop; infinity for endless loops.</summary>
     public double TotalDuration => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
 
-    internal Sequence? Parent;
+    internal Timeline? Parent;
     internal long Order;
 
     internal void AddCompleted(Action a) => _completed += a;
@@ -128,7 +128,7 @@ public abstract class Tween
         Invoke(_updated, "update");
     }
 
-    /// <summary>Back to its first moment, keeping the start values it read (sequence loops).</summary>
+    /// <summary>Back to its first moment, keeping the start values it read (timeline loops).</summary>
     internal virtual void Rewind()
     {
         _elapsed = 0;

@@ -12,7 +12,7 @@ public sealed class TweenRunner
 
     internal TweenRunner(Engine engine) { _engine = engine; }
 
-    /// <summary>Live tweens, those inside sequences not counted.</summary>
+    /// <summary>Live tweens, those inside timelines not counted.</summary>
     public int Count => _tweens.Count(t => t.IsActive && t.Parent is null);
 
     internal T Add<T>(T tween) where T : Tween

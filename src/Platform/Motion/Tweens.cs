@@ -52,10 +52,10 @@ public static class Tweens
         return Add(new ValueTween<float>(null, () => current, v => { current = v; set(v); }, to, duration, ValueTween<float>.LerpFloat, static (a, b) => a + b));
     }
 
-    /// <summary>Waits; use its completion callback, or place it in a sequence.</summary>
+    /// <summary>Waits; use its completion callback, or place it in a timeline.</summary>
     public static IntervalTween Interval(float seconds) => Add(new IntervalTween(seconds));
 
-    public static Sequence Sequence() => Add(new Sequence());
+    public static Timeline Timeline() => Add(new Timeline());
 
     /// <summary>
     /// Shakes the local position: vibrato segments, each moving linearly to a point around the start at the

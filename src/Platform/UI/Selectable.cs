@@ -60,7 +60,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 }
 
 /// <summary>A button: its click listeners run in order on a press and release over it, while it is interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
+public class UIButton : Selectable, IPointerClickHandler
 {
     private readonly List<Action> _onClick = new();
 

@@ -46,10 +46,10 @@ public static class Widgets
     }
 
     /// <summary>A button on a picture, with a centred label when one is given (the label does not catch touches).</summary>
-    public static Button Button(string name, Transform parent, string? sprite, Vector2 size, string? label = null, float fontSize = 48f)
+    public static UIButton Button(string name, Transform parent, string? sprite, Vector2 size, string? label = null, float fontSize = 48f)
     {
         var image = Image(name, parent, sprite, size);
-        var button = image.SceneObject.AddComponent<Button>();
+        var button = image.SceneObject.AddComponent<UIButton>();
         button.TargetGraphic = image;
         if (label != null)
         {

@@ -9,7 +9,7 @@ public class EventRoutingTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly Canvas _canvas;
-    private readonly Button _button;
+    private readonly UIButton _button;
     private readonly List<string> _clicks = new();
 
     public EventRoutingTests()

@@ -61,7 +61,7 @@ public class LayoutAndScrollTests : IDisposable
         Assert.Equal(new Vector2(320, 220), layout.PreferredSize);
     }
 
-    private (ScrollView View, Button Item, List<Vector2> Changes) ScrollFixture()
+    private (ScrollView View, UIButton Item, List<Vector2> Changes) ScrollFixture()
     {
         // A 400-unit viewport over 1000 units of content, centred on the screen (canvas units are pixels here).
         var view = Widgets.ScrollView("Scroll", _canvas.Transform, new Vector2(600, 400), 1000);

@@ -2,11 +2,11 @@ namespace Gemfall.Platform;
 
 /// <summary>
 /// Tweens and callbacks placed on one time line. Append places after everything so far, Join at the start of the
-/// last placed tween, Insert at a given time. At each advance the sequence steps through every start, end and
+/// last placed tween, Insert at a given time. At each advance the timeline steps through every start, end and
 /// callback time it passes, so callbacks and completions run in time order (placement order at equal times).
 /// Its own ease is linear; loops restart the whole line from the start values its tweens read the first time.
 /// </summary>
-public sealed class Sequence : Tween
+public sealed class Timeline : Tween
 {
     private sealed class Item
     {
@@ -21,7 +21,7 @@ public sealed class Sequence : Tween
     private double _cursor = -1;
     private int _loop;
 
-    internal Sequence() : base(null, 0)
+    internal Timeline() : base(null, 0)
     {
         Ease = Ease.Linear;
     }
@@ -29,16 +29,16 @@ public sealed class Sequence : Tween
     public int Count => _items.Count;
 
     /// <summary>Places a tween after everything placed so far.</summary>
-    public Sequence Append(Tween tween) => Place(tween, Duration);
+    public Timeline Append(Tween tween) => Place(tween, Duration);
 
     /// <summary>Places a tween at the start of the last placed one.</summary>
-    public Sequence Join(Tween tween) => Place(tween, _lastStart);
+    public Timeline Join(Tween tween) => Place(tween, _lastStart);
 
-    /// <summary>Places a tween at a time from the sequence's start.</summary>
-    public Sequence Insert(float time, Tween tween) => Place(tween, Math.Max(0, time));
+    /// <summary>Places a tween at a time from the timeline's start.</summary>
+    public Timeline Insert(float time, Tween tween) => Place(tween, Math.Max(0, time));
 
     /// <summary>Adds a pause after everything placed so far.</summary>
-    public Sequence AppendInterval(float seconds)
+    public Timeline AppendInterval(float seconds)
     {
         if (CanChange())
             Duration += Math.Max(0, float.IsFinite(seconds) ? seconds : 0);
@@ -46,7 +46,7 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Moves everything placed so far later by the given seconds.</summary>
-    public Sequence PrependInterval(float seconds)
+    public Timeline PrependInterval(float seconds)
     {
         if (!CanChange())
             return this;
@@ -59,10 +59,10 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>A callback after everything placed so far.</summary>
-    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+    public Timeline AppendCallback(Action callback) => InsertCallback(Duration, callback);
 
-    /// <summary>A callback at a time from the sequence's start.</summary>
-    public Sequence InsertCallback(float time, Action callback)
+    /// <summary>A callback at a time from the timeline's start.</summary>
+    public Timeline InsertCallback(float time, Action callback)
     {
         if (!CanChange())
             return this;
@@ -76,22 +76,22 @@ public sealed class Sequence : Tween
     {
         if (!IsStarted)
             return true;
-        Log.Warn("A sequence cannot change once it has started");
+        Log.Warn("A timeline cannot change once it has started");
         return false;
     }
 
-    private Sequence Place(Tween tween, double start)
+    private Timeline Place(Tween tween, double start)
     {
         if (!CanChange())
             return this;
         if (tween == this || tween.Parent != null || tween.IsStarted || !tween.IsActive)
         {
-            Log.Warn("Only a fresh tween that belongs to no sequence can be placed in a sequence");
+            Log.Warn("Only a fresh tween that belongs to no timeline can be placed in a timeline");
             return this;
         }
         if (tween.Loops < 0)
         {
-            Log.Warn("An endless tween in a sequence runs once");
+            Log.Warn("An endless tween in a timeline runs once");
             tween.Loops = 1;
         }
         tween.Parent = this;
@@ -179,7 +179,7 @@ public sealed class Sequence : Tween
                 if (!item.Fired)
                 {
                     item.Fired = true;
-                    Invoke(item.Callback, "sequence");
+                    Invoke(item.Callback, "timeline");
                 }
                 continue;
             }

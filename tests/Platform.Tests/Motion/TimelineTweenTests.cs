@@ -3,7 +3,7 @@ using Gemfall.Platform;
 
 namespace Gemfall.Platform.Tests.Motion;
 
-public class SequenceTweenTests : IDisposable
+public class TimelineTweenTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
@@ -16,7 +16,7 @@ public class SequenceTweenTests : IDisposable
         var log = new List<(string, long)>();
         var mover = new SceneObject("mover").Transform;
         void Note(string what) => log.Add((what, Time.FrameCount));
-        Tweens.Sequence()
+        Tweens.Timeline()
             .AppendInterval(0.1f)
             .AppendCallback(() => Note("A"))
             .Append(Tweens.Move(mover, new Vector3(3, 0, 0), 0.2f).SetEase(Ease.Linear).OnComplete(() => Note("B")))
@@ -28,7 +28,7 @@ public class SequenceTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_sequences_callbacks_fire_in_order_at_their_times()
+    public void A_timelines_callbacks_fire_in_order_at_their_times()
     {
         var (log, mover) = Build();
         _host.Step(9);
@@ -52,11 +52,11 @@ public class SequenceTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_looping_sequence_replays_its_callbacks_each_run()
+    public void A_looping_timeline_replays_its_callbacks_each_run()
     {
         var calls = new List<long>();
         var t = new SceneObject("t").Transform;
-        Tweens.Sequence()
+        Tweens.Timeline()
             .Append(Tweens.LocalMove(t, new Vector3(1, 0, 0), 0.1f))
             .AppendCallback(() => calls.Add(Time.FrameCount))
             .SetLoops(3);
@@ -69,12 +69,12 @@ public class SequenceTweenTests : IDisposable
     }
 
     [Fact]
-    public void Killing_a_sequence_by_its_target_stops_what_is_left()
+    public void Killing_a_timeline_by_its_target_stops_what_is_left()
     {
         var owner = new SceneObject("owner");
         var t = new SceneObject("t").Transform;
         bool late = false;
-        Tweens.Sequence()
+        Tweens.Timeline()
             .Append(Tweens.Move(t, new Vector3(1, 0, 0), 0.1f))
             .AppendCallback(() => late = true)
             .SetTarget(owner);
@@ -86,11 +86,11 @@ public class SequenceTweenTests : IDisposable
     }
 
     [Fact]
-    public void A_sequence_dies_silently_with_its_target()
+    public void A_timeline_dies_silently_with_its_target()
     {
         var owner = new SceneObject("owner");
         bool called = false;
-        Tweens.Sequence().AppendInterval(0.2f).AppendCallback(() => called = true).SetTarget(owner);
+        Tweens.Timeline().AppendInterval(0.2f).AppendCallback(() => called = true).SetTarget(owner);
         _host.Step(2);
         SceneObject.Destroy(owner);
         _host.Step(20);
