@@ -12,6 +12,7 @@ namespace Gemfall.Bench;
 /// Plays levels headless with the moves the board's hint list offers and reports how fast the simulation runs:
 /// simulated frames per wall second (a frame is 1/60 s of game time, so 12,000 a second is 200 times real time) and
 /// moves per wall second, timing the play and not the loading of each level. Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M].
+/// With --idle it instead reports the bytes allocated per frame while a running level waits for the player.
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,12 @@ public static class Program
     {
         int[] levels = [1, 2, 3, 4, 5, 6, 8, 12, 15, 20, 30, 45];
         int seeds = 3, moves = 30;
+        bool idle = false;
+        if (args.Contains("--idle"))
+        {
+            idle = true;
+            args = args.Where(a => a != "--idle").ToArray();
+        }
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             string v = args[i + 1];
@@ -40,6 +47,8 @@ public static class Program
         }
 
         Log.ConsoleLevel = LogLevel.Error;
+        if (idle)
+            return Idle(args.Length == 0 ? [1, 26, 201] : levels);
         // Warm-up runs, so that the first level measured does not pay for compiling the code it runs.
         foreach (int level in levels.Take(2))
             Play(level, 99, 10);
@@ -60,6 +69,38 @@ public static class Program
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"total: {made} moves, {frames} frames in {seconds:F2} s: {frames / seconds:F0} frames/s ({frames / seconds / 60:F0}x real time), {made / seconds:F1} moves/s"));
+        return 0;
+    }
+
+    /// <summary>
+    /// Each level is loaded and played for a few moves until its board rests, then left alone for two seconds of
+    /// frames, shorter than the idle hint's delay: what those frames allocate is garbage made by a level that only
+    /// waits (the header's counters, the frame loop, the tweens and sequences of the scene).
+    /// </summary>
+    private static int Idle(int[] levels)
+    {
+        const int frames = 120;
+        foreach (int level in levels)
+        {
+            using var host = new HeadlessHost(1);
+            PlayNewScene.Register(host.Engine);
+            LevelFactory.CurrentLevel = level;
+            host.Engine.Scenes.LoadNow(PlayNewScene.Name);
+            var player = new AutoPlay(() => host.Step());
+            player.PlayHintMoves(2);
+            if (!player.WaitForRest())
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level,3}: the board did not come to rest"));
+                continue;
+            }
+            // One idle frame first, so that what a first frame of rest does once is not counted.
+            player.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            player.Step(frames);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {level,3}: {bytes / (double)frames,8:F1} bytes per idle frame ({bytes} over {frames} frames)"));
+        }
         return 0;
     }
 
