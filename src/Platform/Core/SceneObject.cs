@@ -39,15 +39,18 @@ public sealed class SceneObject
     /// <summary>Destroyed, or part of an unloaded scene: absent everywhere.</summary>
     public bool IsGone { get; internal set; }
 
+    /// <summary>Its destroy is taking effect: inside those disable and destruction calls it reads as inactive.</summary>
+    internal bool IsFinishing { get; set; }
+
     public bool SelfActive => _selfActive;
 
-    /// <summary>This object and every ancestor are self-active, and it is not gone.</summary>
+    /// <summary>This object and every ancestor are self-active, and it is neither gone nor being destroyed.</summary>
     public bool ActiveInScene
     {
         get
         {
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject._selfActive || t.SceneObject.IsGone)
+                if (!t.SceneObject._selfActive || t.SceneObject.IsGone || t.SceneObject.IsFinishing)
                     return false;
             return true;
         }

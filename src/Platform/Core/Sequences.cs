@@ -44,21 +44,40 @@ public sealed class WaitTask(Task task) : Wait
     public Task Task { get; } = task;
 }
 
-/// <summary>A running (or ended) step sequence.</summary>
+/// <summary>
+/// A running (or ended) step sequence. Yielded by another sequence it is a wait: see <see cref="SequenceRunner"/> for
+/// how that differs from yielding the routine itself.
+/// </summary>
 public sealed class SequenceHandle
 {
+    private bool _done;
+
     internal SequenceHandle(Component? owner, string name) { Owner = owner; Name = name; }
 
     public Component? Owner { get; }
     public string Name { get; }
-    public bool IsDone { get; internal set; }
 
+    public bool IsDone
+    {
+        get => _done;
+        internal set
+        {
+            if (value && !_done)
+                EndFrame = (Owner?.SceneObject.Engine ?? Engine.CurrentOrNull)?.FrameCount ?? 0;
+            _done = value;
+        }
+    }
+
+    /// <summary>The frame in which it ended or was stopped.</summary>
+    internal long EndFrame;
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? CurrentWait;
     internal long YieldFrame;
+    internal long YieldFixedStep;
     internal double YieldTime;
     internal double YieldRealTime;
     internal bool InEndOfFramePhase;
+    internal bool StallReported;
     internal long StartOrder;
 
     /// <summary>Takes effect at once: never resumed again.</summary>
@@ -67,7 +86,17 @@ public sealed class SequenceHandle
     internal static SequenceHandle Dead(string name) => new(null, name) { IsDone = true };
 }
 
-/// <summary>Advances step sequences in start order (frame phase, fixed-step waits and end-of-frame waits).</summary>
+/// <summary>
+/// Advances step sequences in start order (frame phase, fixed-step waits and end-of-frame waits).
+/// <para>
+/// Two ways to run one routine inside another. Yielding the routine itself (<c>yield return Inner();</c>) runs it
+/// inline, as part of this sequence: its first step at once, and when it ends the outer one goes on in the same
+/// step, in the same frame. Yielding the handle of a sequence started on its own
+/// (<c>yield return StartSequence(Inner());</c>) waits for it like any other wait: the outer one resumes in the
+/// sequence phase of the frame after the inner one ended or was stopped, never in the same frame, whatever their
+/// start order. A handle that had ended already, or a refused start's dead handle, lasts one frame.
+/// </para>
+/// </summary>
 public sealed class SequenceRunner
 {
     private const double Tolerance = 1e-6;
@@ -168,6 +197,8 @@ public sealed class SequenceRunner
             }
             h.CurrentWait = y;
             h.YieldFrame = _engine.FrameCount;
+            h.YieldFixedStep = _engine.TimeState.FixedStepCount;
+            h.StallReported = false;
             h.YieldTime = _engine.TimeState.Time;
             h.YieldRealTime = _engine.TimeState.RealTime;
             h.InEndOfFramePhase = _engine.Phase == FramePhase.EndOfFrame;
@@ -216,7 +247,7 @@ public sealed class SequenceRunner
             case WaitTask wt:
                 return wt.Task.IsCompleted;
             case SequenceHandle other:
-                return other.IsDone;
+                return other.IsDone && _engine.FrameCount > Math.Max(other.EndFrame, h.YieldFrame);
             case WaitEndOfFrame:
             case WaitFixedStep:
                 return false;
@@ -245,7 +276,8 @@ public sealed class SequenceRunner
         for (int i = 0; i < n; i++)
         {
             var h = _running[i];
-            if (h.CurrentWait is WaitFixedStep && Resumable(h))
+            // A wait yielded inside this fixed step (by a fixed-step call, or by a sequence resumed here) is for the next one.
+            if (h.CurrentWait is WaitFixedStep && _engine.TimeState.FixedStepCount > h.YieldFixedStep && Resumable(h))
                 Step(h);
         }
     }
@@ -265,7 +297,52 @@ public sealed class SequenceRunner
     internal IEnumerable<string> Stalled(double seconds)
     {
         foreach (var h in _running)
-            if (!h.IsDone && _engine.TimeState.Time - h.YieldTime > seconds)
-                yield return $"{h.Name} on \"{h.Owner?.SceneObject.Name}\" waiting on {h.CurrentWait?.GetType().Name ?? "a frame"}";
+            if (IsStalled(h, seconds))
+                yield return Describe(h);
     }
+
+    /// <summary>The stalled sequences not named before for their current wait.</summary>
+    internal List<string> TakeNewStalls(double seconds)
+    {
+        var found = new List<string>();
+        foreach (var h in _running)
+            if (!h.StallReported && IsStalled(h, seconds))
+            {
+                h.StallReported = true;
+                found.Add(Describe(h));
+            }
+        return found;
+    }
+
+    /// <summary>
+    /// Waiting longer than the limit of game time on something that may never come; a timed wait only once it is
+    /// that far past its own length (a long pause is not a stall), a frame wait never.
+    /// </summary>
+    private bool IsStalled(SequenceHandle h, double seconds)
+    {
+        if (h.IsDone)
+            return false;
+        var t = _engine.TimeState;
+        return h.CurrentWait switch
+        {
+            null or WaitFrame => false,
+            WaitSeconds ws => t.Time - h.YieldTime > ws.Duration + seconds,
+            WaitRealSeconds wr => t.RealTime - h.YieldRealTime > wr.Duration + seconds,
+            _ => t.Time - h.YieldTime > seconds,
+        };
+    }
+
+    private static string Describe(SequenceHandle h)
+        => $"{h.Name} on \"{h.Owner?.SceneObject.Name}\" waiting on {WaitName(h.CurrentWait)}";
+
+    private static string WaitName(object? wait) => wait switch
+    {
+        null or WaitFrame => "a frame",
+        WaitUntil => "a condition",
+        SequenceHandle other => $"sequence {other.Name}",
+        WaitTask => "a task",
+        WaitFixedStep => "the next fixed step",
+        WaitEndOfFrame => "the end of the frame",
+        _ => wait.GetType().Name,
+    };
 }

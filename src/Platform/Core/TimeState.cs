@@ -5,8 +5,25 @@ public sealed class TimeState
 {
     public const float MaxDelta = 1f / 3f;
 
+    public const float MaxScale = 100f;
+    private float _scale = 1f;
+
     public float UnscaledDelta { get; internal set; }
-    public float Scale { get; set; } = 1f;
+
+    /// <summary>Game time per real time; the game sets it through <see cref="Time.Scale"/>.</summary>
+    public float Scale
+    {
+        get => _scale;
+        internal set
+        {
+            if (float.IsNaN(value))
+            {
+                Log.Warn("A time scale that is not a number was refused; it stays " + _scale);
+                return;
+            }
+            _scale = Math.Clamp(value, 0f, MaxScale);
+        }
+    }
     public float FixedDelta { get; set; } = 0.02f;
 
     /// <summary>Scaled seconds since start; inside a fixed step, the fixed-step clock.</summary>
@@ -15,6 +32,8 @@ public sealed class TimeState
     public double FixedTime { get; internal set; }
     public double RealTime { get; internal set; }
     public bool InFixedStep { get; internal set; }
+    /// <summary>Fixed steps run since start; the one running counts already.</summary>
+    public long FixedStepCount { get; internal set; }
     internal double FixedAccumulator;
 
     /// <summary>Scaled delta; inside a fixed step, the fixed delta.</summary>
@@ -35,5 +54,6 @@ public static class Time
     public static float RealNow => (float)T.RealTime;
     public static float FixedDelta => T.FixedDelta;
     public static long FrameCount => Engine.Current.FrameCount;
-    public static float Scale { get => T.Scale; set => T.Scale = Math.Max(0, value); }
+    /// <summary>Game time per real time, clamped to 0..<see cref="TimeState.MaxScale"/>; a value that is not a number is refused.</summary>
+    public static float Scale { get => T.Scale; set => T.Scale = value; }
 }

@@ -11,7 +11,9 @@ public enum LoopKind
 /// <summary>
 /// A running change of a value over time. Made by <see cref="Tweens"/>; advanced in the motion phase of the frame.
 /// The start value is read at the first advance after the delay; at the end the end value is set exactly, then the
-/// completion callback runs. A tween whose target object is destroyed dies silently.
+/// completion callback runs. A tween whose target object is destroyed dies silently once the destroy takes effect at
+/// the end of the frame: in the frame of the request the object still counts as alive, so a tween that ends then
+/// still sets its end value and runs its completion (a window fading out as it closes itself).
 /// </summary>
 public abstract class Tween
 {
@@ -63,14 +65,7 @@ public abstract class Tween
         _ => null,
     };
 
-    internal bool TargetIsDead
-    {
-        get
-        {
-            var o = LifetimeObject;
-            return o != null && (o.IsGone || o.IsDestroyRequested);
-        }
-    }
+    internal bool TargetIsDead => LifetimeObject is { IsGone: true };
 
     /// <summary>Stops it; with complete, the end value is set and the callback runs first.</summary>
     public void Kill(bool complete = false)
@@ -207,7 +202,10 @@ public static class TweenSettings
         return t;
     }
 
-    /// <summary>Runs after the end value is set. Not run when the tween is killed or its target destroyed.</summary>
+    /// <summary>
+    /// Runs after the end value is set. Not run when the tween is killed, nor once its target's destroy has taken
+    /// effect; a tween that ends in the frame its target's destroy was asked for still runs it.
+    /// </summary>
     public static T OnComplete<T>(this T t, Action callback) where T : Tween
     {
         t.AddCompleted(callback);

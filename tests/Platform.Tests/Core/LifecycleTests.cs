@@ -75,8 +75,9 @@ public class LifecycleTests : IDisposable
         Assert.Null(SceneObject.Find("crate"));
         Assert.Null(o.GetComponent<Probe>());
         Assert.Null(o.OrNull());
-        // No frame call after the request; disable then destruction when it took effect.
-        Assert.Equal(new[] { "p.disable(active=True)", "p.destroyed" }, journal);
+        // No frame call after the request; disable then destruction when it took effect, the object reading as
+        // inactive in its disable call.
+        Assert.Equal(new[] { "p.disable(active=False)", "p.destroyed" }, journal);
     }
 
     [Fact]

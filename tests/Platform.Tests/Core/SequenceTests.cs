@@ -62,10 +62,88 @@ public class SequenceTests : IDisposable
         }
     }
 
+    /// <summary>Starts a routine from its frame call of one frame, so the wait is yielded inside a frame.</summary>
+    private sealed class FrameStarter : Component
+    {
+        public long AtFrame;
+        public required Func<IEnumerator> Routine;
+
+        protected override void OnFrame()
+        {
+            if (Time.FrameCount == AtFrame)
+                StartSequence(Routine());
+        }
+    }
+
+    public static TheoryData<string, float, float, long> WaitsYieldedInAFrame => new()
+    {
+        // Yielded in frame 3's frame call, at 3/60 s.
+        { "frame", 0f, 1f, 4 },
+        { "game", 0f, 1f, 4 },
+        { "game", 0.1f, 1f, 9 },
+        { "game", 0.1f, 0.5f, 15 },
+        { "real", 0.1f, 0.5f, 9 },
+        { "real", 0f, 1f, 4 },
+        // A condition that already holds is first tested next frame.
+        { "until", 0f, 1f, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitsYieldedInAFrame))]
+    public void A_wait_yielded_inside_a_frame_resumes_on_its_exact_frame(string kind, float seconds, float scale, long expectedFrame)
+    {
+        Time.Scale = scale;
+        long resumed = -1;
+        new SceneObject("starter").AddComponent(new FrameStarter { AtFrame = 3, Routine = Steps });
+        _host.Step((int)expectedFrame - 1);
+        Assert.Equal(-1, resumed);
+        _host.Step();
+        Assert.Equal(expectedFrame, resumed);
+
+        IEnumerator Steps()
+        {
+            yield return kind switch
+            {
+                "frame" => null,
+                "game" => Wait.Seconds(seconds),
+                "until" => Wait.Until(() => true),
+                _ => Wait.RealSeconds(seconds),
+            };
+            resumed = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_while_wait_is_first_tested_next_frame_and_ends_on_the_frame_its_condition_fails()
+    {
+        bool busy = false;
+        long resumed = -1;
+        MakeOwner().StartSequence(Steps());
+        // Not busy from the start, yet the wait lasts into the next frame.
+        Assert.Equal(-1, resumed);
+        _host.Step();
+        Assert.Equal(1, resumed);
+
+        busy = true;
+        resumed = -1;
+        MakeOwner("second").StartSequence(Steps());
+        _host.Step(5);
+        Assert.Equal(-1, resumed);
+        busy = false;
+        _host.Step();
+        Assert.Equal(7, resumed);
+
+        IEnumerator Steps()
+        {
+            yield return Wait.While(() => busy);
+            resumed = Time.FrameCount;
+        }
+    }
+
     [Fact]
     public void Game_seconds_follow_the_time_scale_and_real_seconds_do_not()
     {
-        _host.Engine.TimeState.Scale = 0.5f;
+        Time.Scale = 0.5f;
         var game = Track(f => After(Wait.Seconds(0.5f), f));
         var real = Track(f => After(Wait.RealSeconds(0.5f), f));
         _host.Step(70);
@@ -209,6 +287,63 @@ public class SequenceTests : IDisposable
         {
             yield return null;
             throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void A_failing_wait_condition_ends_its_sequence_and_the_others_go_on()
+    {
+        var errors = new List<string>();
+        void Sink(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        Log.Written += Sink;
+        try
+        {
+            bool after = false;
+            int ticks = 0;
+            var owner = MakeOwner();
+            owner.StartSequence(BadCondition());
+            owner.StartSequence(Ticks());
+            _host.Step(3);
+            Assert.False(after);
+            Assert.Equal(4, ticks);
+            Assert.Contains(errors, e => e.Contains("BadCondition"));
+            Assert.Single(errors);
+
+            IEnumerator BadCondition()
+            {
+                yield return Wait.Until(() => throw new InvalidOperationException("no board"));
+                after = true;
+            }
+
+            IEnumerator Ticks()
+            {
+                while (true)
+                {
+                    ticks++;
+                    yield return null;
+                }
+            }
+        }
+        finally
+        {
+            Log.Written -= Sink;
+        }
+    }
+
+    [Fact]
+    public void A_sequence_on_an_owner_being_destroyed_is_refused_without_running()
+    {
+        var owner = MakeOwner();
+        SceneObject.Destroy(owner.SceneObject);
+        bool ran = false;
+        var handle = owner.StartSequence(Steps());
+        Assert.True(handle.IsDone);
+        Assert.False(ran);
+
+        IEnumerator Steps()
+        {
+            ran = true;
+            yield break;
         }
     }
 
