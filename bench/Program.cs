@@ -11,7 +11,8 @@ namespace Gemfall.Bench;
 /// <summary>
 /// Plays levels headless with the moves the board's hint list offers and reports how fast the simulation runs:
 /// simulated frames per wall second (a frame is 1/60 s of game time, so 12,000 a second is 200 times real time) and
-/// moves per wall second, timing the play and not the loading of each level. Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M].
+/// moves per wall second, timing the play and not the loading of each level. A sequence that waits longer than the
+/// engine's stall limit is printed as a fault and the exit code is 1. Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M].
 /// With --idle it instead reports the bytes allocated per frame while a running level waits for the player.
 /// </summary>
 public static class Program
@@ -55,21 +56,27 @@ public static class Program
 
         long frames = 0, made = 0;
         double seconds = 0;
+        int faults = 0;
         foreach (int level in levels)
         {
             for (ulong seed = 1; seed <= (ulong)seeds; seed++)
             {
-                var (f, m, score, played) = Play(level, seed, moves);
+                var (f, m, score, played, stalls) = Play(level, seed, moves);
                 frames += f;
                 made += m;
                 seconds += played;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"level {level,3} seed {seed}: {m,3} moves, {f,6} frames, score {score,6}, {f / played,9:F0} frames/s"));
+                foreach (var stall in stalls)
+                    Console.WriteLine($"  fault: {stall}");
+                faults += stalls.Count;
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"total: {made} moves, {frames} frames in {seconds:F2} s: {frames / seconds:F0} frames/s ({frames / seconds / 60:F0}x real time), {made / seconds:F1} moves/s"));
-        return 0;
+        if (faults > 0)
+            Console.WriteLine($"{faults} fault(s): a sequence waited longer than the engine's stall limit");
+        return faults == 0 ? 0 : 1;
     }
 
     /// <summary>
@@ -105,16 +112,16 @@ public static class Program
     }
 
     /// <summary>Loads the level, then plays it; only the play is timed (the frames include the board's build).</summary>
-    private static (long Frames, int Moves, int Score, double Seconds) Play(int level, ulong seed, int moves)
+    private static (long Frames, int Moves, int Score, double Seconds, List<string> Faults) Play(int level, ulong seed, int moves)
     {
         using var host = new HeadlessHost(seed);
         PlayNewScene.Register(host.Engine);
         LevelFactory.CurrentLevel = level;
         host.Engine.Scenes.LoadNow(PlayNewScene.Name);
-        var player = new AutoPlay(() => host.Step());
+        var player = new AutoPlay(() => host.Step(), host.Engine);
         var watch = Stopwatch.StartNew();
         int made = player.PlayHintMoves(moves);
         watch.Stop();
-        return (host.Engine.FrameCount, made, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds);
+        return (host.Engine.FrameCount, made, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults);
     }
 }

@@ -103,7 +103,7 @@ public static class Program
             Console.Error.WriteLine($"--moves plays the level scene \"{Game.PlayNewScene.Name}\"; give --level N");
             return 2;
         }
-        var player = new Game.Play.AutoPlay(() => host.Step());
+        var player = new Game.Play.AutoPlay(() => host.Step(), host.Engine);
         int made = player.PlayHintMoves(moves);
         var w = Console.Out;
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {gm.level?.LevelNumber ?? 0} seed {launch.Seed ?? 1}: {made} of {moves} moves"));
@@ -112,6 +112,8 @@ public static class Program
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"score {Game.Hud.HeaderScore.current.OrNull()?.GetScore() ?? 0}"));
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moves left {Game.Hud.HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0}, mode {gm.GameMode}"));
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {host.Engine.FrameCount}"));
-        return 0;
+        foreach (var fault in player.Faults)
+            w.WriteLine("fault: " + fault);
+        return player.Faults.Count == 0 ? 0 : 1;
     }
 }

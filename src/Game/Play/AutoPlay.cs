@@ -14,10 +14,21 @@ public sealed class AutoPlay
     private readonly Action _frame;
 
     /// <param name="frame">Runs one frame of the engine.</param>
-    public AutoPlay(Action frame) { _frame = frame; }
+    /// <param name="engine">The engine whose stalled sequences count as faults; the current one when not given.</param>
+    public AutoPlay(Action frame, Engine? engine = null)
+    {
+        _frame = frame;
+        (engine ?? Engine.CurrentOrNull)?.SequenceStalled += Faults.Add;
+    }
 
     /// <summary>Frames this player has run.</summary>
     public long Frames { get; private set; }
+
+    /// <summary>
+    /// What went wrong while it played: each step sequence the engine's watchdog found waiting longer than its bound
+    /// (a flow that will never go on, so the level cannot end).
+    /// </summary>
+    public List<string> Faults { get; } = new();
 
     /// <summary>The swaps it asked for, as "(c,r)>(c,r)".</summary>
     public List<string> Moves { get; } = new();
