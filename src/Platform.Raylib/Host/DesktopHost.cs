@@ -68,6 +68,7 @@ public sealed class DesktopHost : IDisposable
             ScreenHeight = Rl.GetScreenHeight(),
         });
         EngineSetup.InstallStandardSystems(Engine);
+        Engine.Services.Links = new LinkOpener();
         _draw = Engine.GetSystem<DrawSystem>() ?? throw new InvalidOperationException("The engine has no draw system");
         _draw.FrameReady += OnFrameReady;
         _screen = Screen.For(Engine);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gemfall.Platform.Services;
 
 namespace Gemfall.Platform.Raylib.Host;
 
@@ -6,17 +7,10 @@ namespace Gemfall.Platform.Raylib.Host;
 /// Opens web and mail links with the system's opener, passing the address as one argument: never through a shell,
 /// so nothing in an address can run as a command (raylib's own opener builds a shell line).
 /// </summary>
-public static class LinkOpener
+public sealed class LinkOpener : ILinkOpener
 {
-    private static readonly string[] Schemes = ["http", "https", "mailto"];
-
-    /// <summary>Whether an address is one the game may open: absolute, of an allowed scheme, with no control characters.</summary>
-    public static bool IsAllowed(string? address)
-    {
-        if (string.IsNullOrWhiteSpace(address) || address.Length > 8192 || address.Any(char.IsControl))
-            return false;
-        return Uri.TryCreate(address, UriKind.Absolute, out var uri) && Schemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase);
-    }
+    /// <summary>Whether an address is one the game may open (<see cref="LinkRules.IsAllowed"/>).</summary>
+    public static bool IsAllowed(string? address) => LinkRules.IsAllowed(address);
 
     /// <summary>The program and arguments that open an address here.</summary>
     public static ProcessStartInfo StartInfo(string address)
@@ -40,11 +34,11 @@ public static class LinkOpener
     }
 
     /// <summary>Opens the address; false (logged) when it is refused or the opener cannot start.</summary>
-    public static bool Open(string address)
+    public bool Open(string address)
     {
         if (!IsAllowed(address))
         {
-            Log.Warn($"Refused to open the link \"{Shorten(address)}\"");
+            Log.Warn($"Refused to open the link \"{LinkRules.Shorten(address)}\"");
             return false;
         }
         try
@@ -54,10 +48,8 @@ public static class LinkOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warn($"No program could open the link \"{Shorten(address)}\": {e.Message}");
+            Log.Warn($"No program could open the link \"{LinkRules.Shorten(address)}\": {e.Message}");
             return false;
         }
     }
-
-    private static string Shorten(string? s) => s is null ? "" : s.Length <= 120 ? s : s[..120] + "...";
 }

@@ -1,0 +1,104 @@
+using System.Text;
+
+namespace Gemfall.Platform.Services;
+
+/// <summary>
+/// The crash reporter that writes "crash.log" in the data folder. The file is bounded: past
+/// <see cref="MaxBytes"/> its older half is dropped, so a loop of errors cannot fill the disk.
+/// </summary>
+public sealed class LocalCrashReporter : ICrashReporter, IDisposable
+{
+    public const string FileName = "crash.log";
+    public const int MaxLineLength = 2000;
+
+    private readonly object _lock = new();
+    private readonly string _path;
+    private bool _logHooked, _exceptionsHooked;
+
+    public LocalCrashReporter(string dataFolder) { _path = Path.Combine(dataFolder, FileName); }
+
+    public string FilePath => _path;
+    public int MaxBytes { get; set; } = 256 * 1024;
+    public string ReporterId { get; private set; } = "";
+    public string UserId { get; private set; } = "";
+    public LogLevel ReportLevel { get; set; } = LogLevel.Error;
+
+    public bool HandlesExceptions
+    {
+        get => _exceptionsHooked;
+        set
+        {
+            if (value == _exceptionsHooked)
+                return;
+            _exceptionsHooked = value;
+            if (value)
+                AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+            else
+                AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+        }
+    }
+
+    public void RegisterLogCallback()
+    {
+        if (_logHooked)
+            return;
+        _logHooked = true;
+        Log.Written += OnLog;
+    }
+
+    public void Init(string reporterId)
+    {
+        ReporterId = reporterId;
+        Write("Info", "crash reporter started");
+    }
+
+    public void Info(string line) => Write("Info", line);
+
+    public void SetUserId(string userId) => UserId = userId ?? "";
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level >= ReportLevel)
+            Write(level.ToString(), message);
+    }
+
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) => Write("Crash", e.ExceptionObject.ToString() ?? "unknown");
+
+    /// <summary>Appends one line; a file that cannot be written is given up silently (the log already has the line).</summary>
+    public void Write(string kind, string message)
+    {
+        var text = message.Length > MaxLineLength ? message[..MaxLineLength] + "..." : message;
+        var line = $"{Clock.StampText(Clock.Now)}\t{kind}\t{(UserId.Length > 0 ? UserId : "-")}\t{text.ReplaceLineEndings(" | ")}\n";
+        lock (_lock)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                File.AppendAllText(_path, line, new UTF8Encoding(false));
+                if (new FileInfo(_path).Length > MaxBytes)
+                    Trim();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Logging the failure would come straight back here.
+            }
+        }
+    }
+
+    private void Trim()
+    {
+        var bytes = File.ReadAllBytes(_path);
+        int start = bytes.Length - MaxBytes / 2;
+        while (start < bytes.Length && bytes[start - 1] != (byte)'\n')
+            start++;
+        AtomicFile.WriteAllBytes(_path, bytes[start..]);
+    }
+
+    public void Dispose()
+    {
+        HandlesExceptions = false;
+        if (_logHooked)
+            Log.Written -= OnLog;
+        _logHooked = false;
+    }
+}

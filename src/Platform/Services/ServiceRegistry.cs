@@ -1,0 +1,31 @@
+namespace Gemfall.Platform.Services;
+
+/// <summary>
+/// The outside services one engine's game talks to. Each starts as its local implementation, made on first use; a
+/// host (the desktop) or a test puts another in place before the game asks for it.
+/// </summary>
+public sealed class ServiceRegistry(Engine engine)
+{
+    private IAdNetwork? _ads;
+    private IStore? _store;
+    private ISocialNetwork? _social;
+    private ICloudBackend? _cloud;
+    private IAnalytics? _analytics;
+    private ICrashReporter? _crash;
+    private IImageDownload? _images;
+    private ILinkOpener? _links;
+    private IDeviceInfo? _device;
+
+    public IAdNetwork Ads { get => _ads ??= new LocalAdNetwork(engine); set => _ads = value; }
+    public IStore Store { get => _store ??= new LocalStore(engine); set => _store = value; }
+    public ISocialNetwork Social { get => _social ??= new LocalSocialNetwork(engine); set => _social = value; }
+    public ICloudBackend Cloud { get => _cloud ??= new LocalCloud(engine); set => _cloud = value; }
+    public IAnalytics Analytics { get => _analytics ??= new RecordingAnalytics(); set => _analytics = value; }
+    public ICrashReporter CrashReporter { get => _crash ??= new LocalCrashReporter(engine.DataFolderPath); set => _crash = value; }
+    public IImageDownload Images { get => _images ??= new LocalImageDownload(engine); set => _images = value; }
+    public ILinkOpener Links { get => _links ??= new RecordingLinkOpener(); set => _links = value; }
+    public IDeviceInfo Device { get => _device ??= new DeviceInfo(engine); set => _device = value; }
+
+    /// <summary>Where analytics batches go; null while no online service is configured.</summary>
+    public IAnalyticsUpload? AnalyticsUpload { get; set; }
+}
