@@ -51,8 +51,8 @@ public sealed class TweenRunner
     }
 
     /// <summary>
-    /// Kills the tweens of a target. A scene object or a transform stands for its object: every tween on its
-    /// transform or its components goes too. Returns how many.
+    /// Kills the tweens whose target is exactly this one: a transform's kills its moves, scales and turns, a graphic's
+    /// its fades and colours, an object's the group fades and timelines set on the object. Returns how many.
     /// </summary>
     public int Kill(object? target, bool complete = false)
     {
@@ -60,7 +60,7 @@ public sealed class TweenRunner
             return 0;
         int count = 0;
         foreach (var t in _tweens.ToArray())
-            if (t.IsActive && t.Parent is null && Matches(t, target))
+            if (t.IsActive && t.Parent is null && ReferenceEquals(t.Target, target))
             {
                 t.Kill(complete);
                 count++;
@@ -73,7 +73,7 @@ public sealed class TweenRunner
         if (target is null)
             return false;
         foreach (var t in _tweens)
-            if (t.IsActive && t.Parent is null && Matches(t, target))
+            if (t.IsActive && t.Parent is null && ReferenceEquals(t.Target, target))
                 return true;
         return false;
     }
@@ -83,19 +83,6 @@ public sealed class TweenRunner
         foreach (var t in _tweens.ToArray())
             if (t.Parent is null)
                 t.Kill(complete);
-    }
-
-    private static bool Matches(Tween t, object target)
-    {
-        if (ReferenceEquals(t.Target, target))
-            return true;
-        var o = target switch
-        {
-            SceneObject so => so,
-            Transform tr => tr.SceneObject,
-            _ => null,
-        };
-        return o != null && t.LifetimeObject == o;
     }
 
     private static string Describe(object? target) => target switch

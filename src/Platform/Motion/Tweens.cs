@@ -107,7 +107,7 @@ public static class Tweens
         return points;
     }
 
-    /// <summary>Kills the tweens of a target (see <see cref="TweenRunner.Kill"/>); returns how many.</summary>
+    /// <summary>Kills the tweens of exactly that target, not those of its object's other parts (see <see cref="TweenRunner.Kill"/>); returns how many.</summary>
     public static int Kill(object? target, bool complete = false) => Runner.Kill(target, complete);
 
     public static bool IsTweening(object? target) => Runner.IsTweening(target);

@@ -128,26 +128,29 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Kill_by_target_stops_its_tweens_without_their_callbacks()
+    public void Kill_by_target_stops_exactly_that_targets_tweens_without_their_callbacks()
     {
         var t = Thing();
         var graphic = t.SceneObject.AddComponent<FakeGraphic>();
         var other = Thing("other");
-        bool called = false;
-        Tweens.Move(t, new Vector3(10, 0, 0), 1f).OnComplete(() => called = true);
-        Tweens.Fade(graphic, 0f, 1f).OnComplete(() => called = true);
+        bool moveCalled = false, fadeCalled = false;
+        Tweens.Move(t, new Vector3(10, 0, 0), 1f).OnComplete(() => moveCalled = true);
+        Tweens.Scale(t, 3f, 1f);
+        Tweens.Fade(graphic, 0f, 1f).OnComplete(() => fadeCalled = true);
         Tweens.Move(other, new Vector3(10, 0, 0), 1f);
         _host.Step(10);
         var stoppedAt = t.Position;
-        float alphaAt = graphic.Alpha;
 
-        // The object stands for its transform and its components.
-        Assert.Equal(2, Tweens.Kill(t.SceneObject));
+        // The transform names its moves and scales, not the fade of a graphic on the same object.
+        Assert.Equal(0, Tweens.Kill(t.SceneObject));
+        Assert.Equal(2, Tweens.Kill(t));
         Assert.False(Tweens.IsTweening(t));
+        Assert.True(Tweens.IsTweening(graphic));
         _host.Step(60);
         Assert.Equal(stoppedAt, t.Position);
-        Assert.Equal(alphaAt, graphic.Alpha);
-        Assert.False(called);
+        Assert.False(moveCalled);
+        Assert.Equal(0f, graphic.Alpha);
+        Assert.True(fadeCalled);
         Assert.Equal(10f, other.Position.X);
     }
 
@@ -212,6 +215,79 @@ public class TweenTests : IDisposable
         // The second run starts again from 0.
         Assert.Equal((22 / 60f - 0.25f) / 0.25f * 90f, r.LocalEulerAngles.Z, 2);
         Assert.Equal(1, Tweens.Count);
+    }
+
+    [Fact]
+    public void An_endless_yoyo_swings_back_and_forth_and_never_completes()
+    {
+        var t = Thing();
+        bool completed = false;
+        // 0.25 s a way: out in frames 1-15, back in 16-30, out again from 31.
+        Tweens.LocalMove(t, new Vector3(4, 0, 0), 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo).OnComplete(() => completed = true);
+        _host.Step(15);
+        Assert.Equal(4f, t.LocalPosition.X, 3);
+        _host.Step(9);
+        Assert.Equal(4f * 6 / 15, t.LocalPosition.X, 3);
+        _host.Step(6);
+        Assert.Equal(0f, t.LocalPosition.X, 3);
+        _host.Step(300);
+        Assert.False(completed);
+        Assert.Equal(1, Tweens.Count);
+    }
+
+    [Fact]
+    public void A_delay_ends_on_its_frame_and_update_callbacks_run_only_while_it_moves()
+    {
+        var t = Thing();
+        var updates = new List<(long Frame, float X)>();
+        long done = -1;
+        // A 0.1 s delay is over at frame 6, which reads the start; the 0.1 s move then ends at frame 12.
+        Tweens.Move(t, new Vector3(6, 0, 0), 0.1f).SetEase(Ease.Linear).SetDelay(0.1f)
+            .OnUpdate(() => updates.Add((Time.FrameCount, t.Position.X)))
+            .OnComplete(() => done = Time.FrameCount);
+        _host.Step(5);
+        Assert.Empty(updates);
+        _host.Step();
+        var first = Assert.Single(updates);
+        Assert.Equal(6, first.Frame);
+        Assert.Equal(0f, first.X, 4);
+        _host.Step(10);
+        Assert.Equal(12, done);
+        Assert.Equal(Enumerable.Range(6, 7).Select(f => (long)f), updates.Select(u => u.Frame));
+        Assert.Equal(1f, updates[1].X, 3);
+        Assert.Equal(6f, updates[^1].X);
+    }
+
+    [Fact]
+    public void A_paused_tween_holds_its_value_and_time_and_goes_on_where_it_was()
+    {
+        var t = Thing();
+        long done = -1;
+        var move = Tweens.Move(t, new Vector3(1, 0, 0), 0.5f).SetEase(Ease.Linear).OnComplete(() => done = Time.FrameCount);
+        _host.Step(15);
+        move.Pause();
+        _host.Step(20);
+        Assert.Equal(0.5f, t.Position.X, 3);
+        move.Play();
+        _host.Step(14);
+        Assert.Equal(-1, done);
+        _host.Step();
+        Assert.Equal(50, done);
+        Assert.Equal(1f, t.Position.X);
+    }
+
+    [Fact]
+    public void A_zero_length_tween_lands_and_calls_back_once_in_its_first_motion_phase()
+    {
+        var t = Thing();
+        int calls = 0;
+        Tweens.Scale(t, 2f, 0f).OnComplete(() => calls++);
+        Assert.Equal(Vector3.One, t.LocalScale);
+        _host.Step();
+        Assert.Equal(new Vector3(2), t.LocalScale);
+        _host.Step(3);
+        Assert.Equal(1, calls);
+        Assert.Equal(0, Tweens.Count);
     }
 
     [Fact]
