@@ -27,6 +27,9 @@ public abstract class Component
 
     internal void Attach(SceneObject o) => SceneObject = o;
 
+    /// <summary>Runs inside the add, before the component joins the object: adds what it cannot go without.</summary>
+    internal virtual void BeforeAdd(SceneObject o) { }
+
     /// <summary>The component's own flag.</summary>
     public bool Enabled
     {

@@ -75,6 +75,7 @@ public sealed class SceneObject
     {
         if (c.SceneObject != null)
             throw new InvalidOperationException($"{c.GetType().Name} already sits on \"{c.SceneObject.Name}\"");
+        c.BeforeAdd(this);
         c.Attach(this);
         _components.Add(c);
         Engine.RegisterComponent(c);

@@ -52,7 +52,8 @@ internal static class CanvasWalk
     /// <summary>
     /// Visits the canvas's graphics in hierarchy order, parents before children, later siblings after; skips inactive
     /// objects, pending destroys and nested canvases that sort on their own. Grids lay out and rectangles place
-    /// themselves on the way, so what is visited is current.
+    /// themselves on the way, so what is visited is current; no component is added (a graphic gets its rectangle when
+    /// it is added).
     /// </summary>
     public static void Walk(CanvasBlock block, Action<Graphic, RectLayout, Matrix3x2, Rect?> visit)
     {
@@ -65,9 +66,6 @@ internal static class CanvasWalk
             if (!isRoot && o.GetComponent<Canvas>() is { SortsOnItsOwn: true, Enabled: true })
                 return;
             var layout = o.GetComponent<RectLayout>();
-            // A graphic always has a rectangle; one added without gets it before the components are walked.
-            if (layout is null && o.GetComponent<Graphic>() != null)
-                layout = o.AddComponent<RectLayout>();
             layout?.PlaceSelf();
             o.GetComponent<GridLayout>()?.Apply();
             var toScreen = o.Transform.WorldMatrix * block.WorldToScreen;

@@ -26,6 +26,13 @@ public abstract class Graphic : Component, IFadeable, IColorable
 
     internal Color DrawColor => Color * StateTint;
 
+    // A graphic always has a rectangle: it gets one when it is added, so drawing and touches never add components.
+    internal override void BeforeAdd(SceneObject o)
+    {
+        if (o.GetComponent<RectLayout>() is null)
+            o.AddComponent<RectLayout>();
+    }
+
     internal abstract void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip);
 
     /// <summary>Whether a screen point lies on this element.</summary>

@@ -47,6 +47,20 @@ public class EventRoutingTests : IDisposable
         Assert.False(_button.IsPressed);
     }
 
+    [Fact]
+    public void A_graphic_gets_its_rectangle_when_added_and_hit_testing_adds_nothing()
+    {
+        var badge = new SceneObject("Badge", parent: _canvas.Transform);
+        var image = badge.AddComponent<Image>();
+        Assert.IsType<RectLayout>(badge.Components[0]);
+        Assert.Same(image, badge.Components[1]);
+
+        int before = _host.Engine.Objects.Sum(o => o.Components.Count);
+        Assert.Same(image, Events.Raycast(EventSystem.ScreenPointOf(badge)));
+        Assert.NotNull(Events.Raycast(ButtonPoint));
+        Assert.Equal(before, _host.Engine.Objects.Sum(o => o.Components.Count));
+    }
+
     [Theory]
     [InlineData(true, 0f, 400f)]   // released off the button
     [InlineData(true, 400f, 0f)]   // pressed off it, released on it
