@@ -6,13 +6,15 @@ namespace Gemfall.Platform;
 /// <summary>
 /// Stored settings: ints, floats and strings by key, kept in memory and written whole to one file atomically
 /// (temporary file, flush to disk, rename). A read of a key stored with another type gives the default.
-/// The file holds key -> {"t": "i"|"f"|"s", "v": value}.
+/// The file holds key -> {"t": "i"|"f"|"s", "v": value}. An entry this reader cannot interpret (another type, a
+/// newer version's) reads as absent but is written back as it stood, until the game sets or deletes that key.
 /// </summary>
 public sealed class SettingsStore
 {
     private enum Kind { Int, Float, String }
 
     private readonly Dictionary<string, (Kind Kind, object Value)> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonNode?> _uninterpreted = new(StringComparer.Ordinal);
     private bool _loaded, _unreachable;
 
     public SettingsStore(string filePath) { FilePath = filePath; }
@@ -32,33 +34,29 @@ public sealed class SettingsStore
                 ?? throw new JsonException("the file holds no object");
             foreach (var (key, node) in root)
             {
-                if (node is not JsonObject entry || entry["t"] is not JsonValue tv || !tv.TryGetValue<string>(out var type)
-                    || entry["v"] is not JsonValue v)
+                if (!TryRead(node, out var entry))
                 {
-                    Log.Warn($"Stored setting \"{key}\" is malformed; skipped");
+                    Log.Warn($"Stored setting \"{key}\" cannot be read here; it is kept in the file as it stands");
+                    _uninterpreted[key] = node?.DeepClone();
                     continue;
                 }
-                switch (type)
-                {
-                    case "i" when v.TryGetValue<int>(out var i): _values[key] = (Kind.Int, i); break;
-                    case "f" when v.TryGetValue<float>(out var f): _values[key] = (Kind.Float, f); break;
-                    case "s" when v.TryGetValue<string>(out var s): _values[key] = (Kind.String, s); break;
-                    default: Log.Warn($"Stored setting \"{key}\" has an unknown type or value; skipped"); break;
-                }
+                _values[key] = entry;
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            var bad = FilePath + ".bad";
-            Log.Error($"Stored settings file is unreadable ({e.Message}); kept as {Path.GetFileName(bad)}, starting empty");
             _values.Clear();
+            _uninterpreted.Clear();
             try
             {
-                File.Copy(FilePath, bad, overwrite: true);
+                var bad = AtomicFile.KeepBadCopy(FilePath);
+                Log.Error($"Stored settings file is unreadable ({e.Message}); kept as {Path.GetFileName(bad)}, starting empty");
             }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Could not keep the unreadable settings file", io);
+                // Without a copy aside, writing over it would lose what it holds.
+                _unreachable = true;
+                Log.Error("The stored settings file is unreadable and could not be kept aside; starting empty and leaving it as it is", io);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -67,6 +65,20 @@ public sealed class SettingsStore
             _unreachable = true;
             _values.Clear();
             Log.Error("The stored settings file could not be read; starting empty and leaving the file as it is", e);
+        }
+    }
+
+    private static bool TryRead(JsonNode? node, out (Kind Kind, object Value) entry)
+    {
+        entry = default;
+        if (node is not JsonObject o || o["t"] is not JsonValue tv || !tv.TryGetValue<string>(out var type) || o["v"] is not JsonValue v)
+            return false;
+        switch (type)
+        {
+            case "i" when v.TryGetValue<int>(out var i): entry = (Kind.Int, i); return true;
+            case "f" when v.TryGetValue<float>(out var f): entry = (Kind.Float, f); return true;
+            case "s" when v.TryGetValue<string>(out var s): entry = (Kind.String, s); return true;
+            default: return false;
         }
     }
 
@@ -88,13 +100,33 @@ public sealed class SettingsStore
         return _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? (string)e.Value : defaultValue;
     }
 
-    public void SetInt(string key, int value) { EnsureLoaded(); _values[key] = (Kind.Int, value); }
-    public void SetFloat(string key, float value) { EnsureLoaded(); _values[key] = (Kind.Float, value); }
-    public void SetString(string key, string value) { EnsureLoaded(); _values[key] = (Kind.String, value ?? ""); }
+    public void SetInt(string key, int value) => Set(key, (Kind.Int, value));
+    public void SetFloat(string key, float value) => Set(key, (Kind.Float, value));
+    public void SetString(string key, string value) => Set(key, (Kind.String, value ?? ""));
 
+    private void Set(string key, (Kind, object) entry)
+    {
+        EnsureLoaded();
+        _values[key] = entry;
+        _uninterpreted.Remove(key);
+    }
+
+    /// <summary>Whether the key holds a value of any type this store reads.</summary>
     public bool HasKey(string key) { EnsureLoaded(); return _values.ContainsKey(key); }
-    public void DeleteKey(string key) { EnsureLoaded(); _values.Remove(key); }
-    public void DeleteAll() { EnsureLoaded(); _values.Clear(); }
+
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        _values.Remove(key);
+        _uninterpreted.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        _values.Clear();
+        _uninterpreted.Clear();
+    }
 
     public IEnumerable<string> Keys { get { EnsureLoaded(); return _values.Keys; } }
 
@@ -108,8 +140,14 @@ public sealed class SettingsStore
             return;
         }
         var root = new JsonObject();
-        foreach (var (key, (kind, value)) in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        foreach (var key in _values.Keys.Concat(_uninterpreted.Keys).Order(StringComparer.Ordinal))
         {
+            if (!_values.TryGetValue(key, out var e))
+            {
+                root[key] = _uninterpreted[key]?.DeepClone();
+                continue;
+            }
+            var (kind, value) = e;
             // JSON has no number for these; the rest of the store still saves.
             if (kind == Kind.Float && !float.IsFinite((float)value))
             {
@@ -155,6 +193,29 @@ public static class AtomicFile
 {
     /// <summary>Test hook: runs after the temporary file is complete, before the rename.</summary>
     internal static Action<string>? BeforeRename;
+
+    /// <summary>
+    /// Copies a file that could not be read to "{path}.bad", or, when an earlier copy is there, to the first free
+    /// "{path}.bad.2", "{path}.bad.3" ...: an earlier copy is never written over. Returns the copy's path.
+    /// </summary>
+    public static string KeepBadCopy(string path)
+    {
+        for (int n = 1; ; n++)
+        {
+            var copy = n == 1 ? path + ".bad" : $"{path}.bad.{n}";
+            if (File.Exists(copy))
+                continue;
+            try
+            {
+                File.Copy(path, copy, overwrite: false);
+                return copy;
+            }
+            catch (IOException) when (File.Exists(copy))
+            {
+                // Taken between the look and the copy: try the next name.
+            }
+        }
+    }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 

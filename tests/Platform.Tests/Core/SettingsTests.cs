@@ -52,25 +52,46 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty()
+    public void An_unreadable_file_is_kept_aside_without_writing_over_an_earlier_copy()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, "{ not json");
         var s = new SettingsStore(FilePath);
         Assert.Equal(7, s.GetInt("anything", 7));
         Assert.Equal("{ not json", File.ReadAllText(FilePath + ".bad"));
+
+        // The store starts empty and saves; the next damaged file goes beside the first copy.
+        s.SetInt("player_coin", 3);
+        s.Save();
+        File.WriteAllText(FilePath, "[1, 2");
+        Assert.Equal(0, new SettingsStore(FilePath).GetInt("player_coin"));
+        Assert.Equal("{ not json", File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal("[1, 2", File.ReadAllText(FilePath + ".bad.2"));
     }
 
     [Fact]
-    public void A_malformed_entry_is_skipped_and_the_others_are_read()
+    public void An_entry_the_reader_cannot_interpret_reads_as_absent_and_is_written_back_as_it_stood()
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(FilePath, """{"a": {"t": 5, "v": 1}, "b": {"t": "i", "v": 3}, "c": {"t": "f"}}""");
+        File.WriteAllText(FilePath, """{"a": {"t": 5, "v": 1}, "b": {"t": "i", "v": 3}, "c": {"t": "f"}, "d": {"t": "b", "v": true}, "e": 12}""");
         var s = new SettingsStore(FilePath);
         Assert.Equal(3, s.GetInt("b"));
         Assert.False(s.HasKey("a"));
-        Assert.False(s.HasKey("c"));
+        Assert.Equal(-1, s.GetInt("d", -1));
         Assert.False(File.Exists(FilePath + ".bad"));
+
+        s.SetInt("b", 4);
+        s.SetString("c", "set by the game");
+        s.DeleteKey("e");
+        s.Save();
+
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        Assert.Equal("""{"t":5,"v":1}""", saved["a"]!.ToJsonString());
+        Assert.Equal("""{"t":"b","v":true}""", saved["d"]!.ToJsonString());
+        Assert.False(saved.ContainsKey("e"));
+        var r = new SettingsStore(FilePath);
+        Assert.Equal(4, r.GetInt("b"));
+        Assert.Equal("set by the game", r.GetString("c"));
     }
 
     [Fact]
