@@ -25,6 +25,29 @@ public class FontCoverageTests
         Assert.Empty(failures);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InstalledChainDrawsEveryCharacterOfEveryLanguageTable(bool bold)
+    {
+        Game.GameAssembly.RegisterResources();
+        var chain = FontChain.FindInstalled(bold);
+        var failures = new List<string>();
+        foreach (var code in Game.Shell.Localization.Codes)
+        {
+            var bytes = Resources.LoadBytes("LanguageConf/" + code);
+            Assert.True(bytes != null, $"no table for {code}");
+            var table = new Game.Shell.ByteReader(bytes).ReadDictionary();
+            foreach (var (key, text) in table)
+            {
+                var (_, missing) = chain.Assign(FontChain.CodepointsOf([text]));
+                if (missing.Count > 0)
+                    failures.Add($"{code} {key}: no glyph for {string.Join(" ", missing.Select(cp => $"U+{cp:X4} '{char.ConvertFromUtf32(cp)}'"))}");
+            }
+        }
+        Assert.Empty(failures);
+    }
+
     [Fact]
     public void LatinComesFromTheFirstFontAndHanFromTheSecond()
     {
