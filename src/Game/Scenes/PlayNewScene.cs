@@ -3,6 +3,7 @@ using Gemfall.Game.Board;
 using Gemfall.Game.Hud;
 using Gemfall.Game.Obstacles;
 using Gemfall.Game.Play;
+using Gemfall.Game.Shell;
 using Gemfall.Game.Tutorial;
 using Gemfall.Platform;
 using Gemfall.Platform.UI;
@@ -31,6 +32,7 @@ public static class PlayNewScene
         EffectTemplates.Register();
         LevelTemplates.Register();
         PlayTemplates.Register();
+        ShellTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
 
@@ -52,6 +54,7 @@ public static class PlayNewScene
         music.Streamed = true;
         music.IgnoreListenerVolume = true;
         music.PlayOnEnable = true;
+        music.SceneObject.AddComponent<BackgroundMusic>();
         music.SceneObject.SetActive(true);
 
         var poolObject = new SceneObject("PoolManager", active: false);

@@ -77,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         _atlas = new SpriteAtlas(ArtLibrary.Shared);
         _text = new TextPainter(FontSet.CreateInstalled(), () => FontSet.CreateInstalled(bold: true));
         TextMeasure.Measurer = _text;
+        TextGlyphs.Loader = _text.LoadLanguage;
         _renderer = new Renderer(_atlas, _text);
         _sound = AudioSystem.Of(Engine);
         _audio = _options.Audio ? RaylibAudioBackend.TryOpen() : null;
@@ -237,6 +238,7 @@ public sealed class DesktopHost : IDisposable
         _screen.ResolutionRequested -= OnResolutionRequested;
         if (TextMeasure.Measurer is TextPainter)
             TextMeasure.Measurer = null!;
+        TextGlyphs.Loader = null;
         _audio?.Dispose();
         _atlas.Dispose();
         foreach (var f in _text.AllFonts)

@@ -19,6 +19,7 @@ public sealed unsafe class FontSet : IDisposable
     private readonly FontChain _chain;
     private readonly byte[][] _files;
     private readonly SortedSet<int> _wanted = new();
+    private HashSet<int> _language = new();
     private readonly Dictionary<int, Font> _built = new();
     private readonly HashSet<int> _reportedMissing = new();
     private Font? _fallback;
@@ -60,19 +61,48 @@ public sealed unsafe class FontSet : IDisposable
         bool added = false;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (Rune.IsControl(rune) || _wanted.Contains(rune.Value))
+            if (Rune.IsControl(rune) || _wanted.Contains(rune.Value) || !Drawable(rune.Value))
                 continue;
-            if (_chain.FontFor(rune.Value) < 0)
-            {
-                if (_reportedMissing.Add(rune.Value) && !UsesFallback)
-                    Log.Warn($"No font has a glyph for U+{rune.Value:X4}; it draws as '?'");
-                continue;
-            }
             _wanted.Add(rune.Value);
             _dirty = true;
             added = true;
         }
         return added;
+    }
+
+    /// <summary>
+    /// Makes the characters of the language now in use part of the atlases and drops those of the language before it
+    /// (letters met in other texts stay). Rebuilds at once when that changes anything: call with nothing queued for
+    /// drawing. True when the atlases were rebuilt.
+    /// </summary>
+    public bool LoadLanguage(IEnumerable<string> texts)
+    {
+        var language = new HashSet<int>();
+        foreach (var text in texts)
+            FontChain.AddCodepoints(language, text);
+        language.RemoveWhere(cp => !Drawable(cp));
+        bool changed = false;
+        foreach (var cp in _language)
+            if (!language.Contains(cp) && !(cp >= 32 && cp < 127))
+                changed |= _wanted.Remove(cp);
+        foreach (var cp in language)
+            changed |= _wanted.Add(cp);
+        _language = language;
+        if (!changed)
+            return false;
+        _dirty = true;
+        Refresh();
+        return true;
+    }
+
+    /// <summary>Whether some font of the chain draws the codepoint; a missing one is logged once.</summary>
+    private bool Drawable(int cp)
+    {
+        if (_chain.FontFor(cp) >= 0)
+            return true;
+        if (_reportedMissing.Add(cp) && !UsesFallback)
+            Log.Warn($"No font has a glyph for U+{cp:X4}; it draws as '?'");
+        return false;
     }
 
     /// <summary>Rebuilds the atlases if characters were added since the last frame. Call between frames.</summary>

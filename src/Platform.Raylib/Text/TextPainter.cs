@@ -18,6 +18,7 @@ public sealed unsafe class TextPainter : ITextMeasurer
     private readonly Func<FontSet>? _makeBold;
     private readonly Dictionary<string, bool> _boldNames = new(StringComparer.OrdinalIgnoreCase);
     private FontSet? _bold;
+    private IReadOnlyCollection<string>? _languageTexts;
 
     /// <param name="regular">The fonts of plain text.</param>
     /// <param name="makeBold">Makes the bold fonts on first use; without it bold text draws regular.</param>
@@ -39,7 +40,28 @@ public sealed unsafe class TextPainter : ITextMeasurer
         if (string.IsNullOrEmpty(fontName) || _makeBold is null)
             return Fonts;
         bool bold = _boldNames.TryGetValue(fontName, out var set) ? set : fontName.Contains("bold", StringComparison.OrdinalIgnoreCase);
-        return bold ? _bold ??= _makeBold() : Fonts;
+        if (!bold)
+            return Fonts;
+        if (_bold is null)
+        {
+            _bold = _makeBold();
+            if (_languageTexts != null)
+                _bold.LoadLanguage(_languageTexts);
+        }
+        return _bold;
+    }
+
+    /// <summary>
+    /// The texts of the language now in use: the fonts make their characters ready at once (the bold fonts when they
+    /// are first used), so the language's first frame draws every letter without a rebuild.
+    /// </summary>
+    public void LoadLanguage(IReadOnlyCollection<string> texts)
+    {
+        _languageTexts = texts;
+        // Glyphs queued from the old atlases are drawn before those atlases go.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var f in AllFonts)
+            f.LoadLanguage(texts);
     }
 
     /// <summary>Both font sets, for the host's once-a-frame refresh and disposal.</summary>

@@ -30,6 +30,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The volume it is heard at: its own, times the listener volume unless it ignores that.</summary>
+    public float HeardVolume => SceneObject is null ? _volume : System.EffectiveVolume(this);
+
     /// <summary>Plays at its own volume whatever the listener volume (the music: the sound switch never mutes it).</summary>
     public bool IgnoreListenerVolume { get; set; }
 

@@ -66,18 +66,23 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The clip of that name, from the registry or the back end; null (logged once) when there is none.</summary>
     public AudioClip? GetClip(string? name)
     {
+        var clip = FindClip(name);
+        if (clip is null && !string.IsNullOrEmpty(name))
+            Log.WarnOnce("audio-clip:" + name, $"No sound clip named \"{name}\"");
+        return clip;
+    }
+
+    /// <summary>The clip of that name, from the registry or the back end; null, quietly, when there is none.</summary>
+    public AudioClip? FindClip(string? name)
+    {
         if (string.IsNullOrEmpty(name))
             return null;
         if (_clips.TryGetValue(name, out var clip))
             return clip;
         clip = Backend.LoadClip(name);
         if (clip != null)
-        {
             _clips[name] = clip;
-            return clip;
-        }
-        Log.WarnOnce("audio-clip:" + name, $"No sound clip named \"{name}\"");
-        return null;
+        return clip;
     }
 
     /// <summary>Plays a clip once at volume × listener volume; several may overlap. A missing clip does nothing.</summary>

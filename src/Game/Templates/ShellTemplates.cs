@@ -1,0 +1,108 @@
+using System.Numerics;
+using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
+using Gemfall.Game.Shell;
+using Gemfall.Platform;
+using Gemfall.Platform.UI;
+
+// In the game's root namespace, beside the other templates.
+namespace Gemfall.Game;
+
+/// <summary>
+/// The shell's templates, by path: the sound service with its ten players, and the language window (opened from the
+/// settings window), built on the reference canvas of 1080 by 1920.
+/// </summary>
+public static class ShellTemplates
+{
+    /// <summary>The language window; its copies are named "Language(Clone)".</summary>
+    public const string LanguageWindow = "UI/Setting/Language";
+
+    public const string LanguageButton = "ui/language-button", LanguageButtonOn = "ui/language-button-on", CheckMark = "ui/icon/check";
+
+    public static void Register()
+    {
+        Templates.Register(Configure.SoundManager(), new Template("SoundManager", BuildSoundManager));
+        Templates.Register(LanguageWindow, new Template("Language", BuildLanguageWindow));
+    }
+
+    /// <summary>The three fixed players, then the pool of seven.</summary>
+    private static void BuildSoundManager(SceneObject root)
+    {
+        for (int i = 0; i < SoundManager.FixedPlayers + SoundManager.PoolSize; i++)
+            root.AddComponent<AudioSource>();
+        root.AddComponent<SoundManager>();
+    }
+
+    /// <summary>
+    /// A panel with the title, a line about the choice, the twelve language buttons in two columns, each labelled in
+    /// its own language, the check mark on the chosen one, and a close button.
+    /// </summary>
+    private static void BuildLanguageWindow(SceneObject root)
+    {
+        var layout = root.AddComponent<RectLayout>();
+        layout.SizeDelta = new Vector2(940, 1480);
+        root.AddComponent<Popup>();
+        var panel = root.AddComponent<Image>();
+        panel.Sprite = "ui/panel";
+        var buttons = root.AddComponent<UguiLocalization>();
+        var control = root.AddComponent<LanguageControl>();
+        control.ChoosePicRes = [LanguageButton, LanguageButtonOn];
+
+        var title = Label("Title", root.Transform, "IDS_LANGUAGE_TITLE", 84, new Vector2(700, 120));
+        title.Layout.Anchor(new Vector2(0.5f, 1f), new Vector2(700, 120), new Vector2(0, -50));
+        title.Effect = TextEffect.Outline;
+        title.EffectColor = new Color(0.25f, 0.12f, 0.05f);
+        title.EffectDistance = new Vector2(3, -3);
+
+        var info = Label("Info", root.Transform, "IDS_LANGUAGE_INFO", 40, new Vector2(800, 250));
+        info.Layout.Anchor(new Vector2(0.5f, 1f), new Vector2(800, 250), new Vector2(0, -180));
+        info.Color = new Color(0.32f, 0.2f, 0.12f);
+        info.FontSizeCN = info.FontSizeTCN = info.FontSizeJapanese = "42";
+
+        const float width = 390, height = 104, gapX = 420, gapY = 128, top = 280;
+        var handlers = buttons.Handlers;
+        for (int i = 0; i < Localization.Codes.Length; i++)
+        {
+            int column = i % 2, row = i / 2;
+            var image = Widgets.Image("Language" + i, root.Transform, LanguageButton, new Vector2(width, height));
+            image.Layout.AnchoredPosition = new Vector2((column - 0.5f) * gapX, top - row * gapY - 290);
+            var button = image.SceneObject.AddComponent<UIButton>();
+            button.TargetGraphic = image;
+            var handler = handlers[i];
+            button.OnClick.AddListener(() =>
+            {
+                SoundManager.current.PlayClickSound();
+                handler();
+            });
+            var name = Label("Text", image.Transform, "IDS_LANGUAGE_" + i, 44, Vector2.Zero);
+            name.Layout.Stretch();
+            name.RaycastTarget = false;
+            control.ChooseBtn[i] = image.SceneObject;
+        }
+
+        var mark = Widgets.Image("ChoosePic", root.Transform, CheckMark, new Vector2(72, 72));
+        mark.RaycastTarget = false;
+        control.ChoosePic = mark.SceneObject;
+        // The mark sits on the chosen button's right end, a little inside it.
+        control.MoveX = -44;
+        control.MoveY = 52;
+
+        var close = Widgets.Button("Close", root.Transform, "ui/icon/close", new Vector2(110, 110));
+        close.Layout.Anchor(new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-10, -10));
+        close.OnClick.AddListener(() =>
+        {
+            SoundManager.current.MenuCloseClickAudio();
+            root.GetComponent<Popup>()?.Close();
+        });
+    }
+
+    private static LocalizationText Label(string name, Transform parent, string key, float size, Vector2 box)
+    {
+        var layout = Widgets.Element(name, parent, box);
+        var text = layout.SceneObject.AddComponent<LocalizationText>();
+        text.FontSize = size;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.KeyString = key;
+        return text;
+    }
+}
