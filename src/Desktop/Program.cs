@@ -15,9 +15,19 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        if (!launch.TryCheckPaths(out error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
         try
         {
             return launch.Headless ? RunHeadless(launch) : RunDesktop(launch);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
         catch (Exception e)
         {

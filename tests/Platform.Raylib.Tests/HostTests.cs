@@ -33,6 +33,49 @@ public class HostTests
         Assert.Contains(named, error);
     }
 
+    [Fact]
+    public void RefusesScriptedMovesWithoutHeadless()
+    {
+        Assert.False(LaunchOptions.TryParse(["--level", "3", "--moves", "5"], out _, out var error));
+        Assert.Contains("--headless", error);
+        Assert.True(LaunchOptions.TryParse(["--level", "3", "--moves", "5", "--headless"], out _, out _));
+    }
+
+    [Fact]
+    public void ChecksTheDataFolderAndScreenshotPathsBeforeTheGameRuns()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gemfall-launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "save.txt");
+            File.WriteAllText(file, "");
+            (LaunchOptions Options, string? Named)[] cases =
+            [
+                (new() { DataFolder = file }, "names a file"),
+                (new() { DataFolder = Path.Combine(file, "inside") }, "cannot be written"),
+                (new() { ScreenshotPath = Path.Combine(dir, "missing", "shot.png") }, "does not exist"),
+                (new() { ScreenshotPath = Path.Combine(dir, "shot.txt") }, ".png"),
+                (new() { ScreenshotPath = dir }, ".png"),
+                // A missing data folder is made; a screenshot in a folder that exists is fine.
+                (new() { DataFolder = Path.Combine(dir, "new", "data"), ScreenshotPath = Path.Combine(dir, "Shot.PNG") }, null),
+            ];
+            foreach (var (options, named) in cases)
+            {
+                bool ok = options.TryCheckPaths(out var error);
+                Assert.True(ok == (named is null), $"{options}: {error}");
+                if (named != null)
+                    Assert.Contains(named, error);
+            }
+            Assert.True(Directory.Exists(Path.Combine(dir, "new", "data")));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(Path.Combine(dir, "new", "data")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(1080, 1920, 540, 960, 0.5f, 0f, 0f)]
     [InlineData(1080, 1920, 800, 960, 0.5f, 130f, 0f)]

@@ -27,10 +27,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default output device; null (logged) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen(SoundBook? book = null)
     {
+        int held = 0;
         try
         {
             Rl.SetAudioStreamBufferSizeDefault(StreamChunk);
-            Rl.InitAudioDevice();
+            // Without a sound card the device search prints dozens of lines; the one line below says it all.
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                held = QuietNativeOutput.Run(Rl.InitAudioDevice);
+            }
+            finally
+            {
+                Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (Rl.IsAudioDeviceReady())
                 return new RaylibAudioBackend(book ?? SoundBook.Shared);
         }
@@ -38,7 +48,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Log.Warn("The audio library could not be loaded: " + e.Message);
         }
-        Log.Warn("No audio output device could be opened; the game runs silent");
+        Log.Warn("No audio output device could be opened; the game runs silent"
+            + (held > 0 ? $" ({held} lines of the sound library's device search left out)" : ""));
         return null;
     }
 

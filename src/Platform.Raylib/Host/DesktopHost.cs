@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     public bool Audio { get; init; } = true;
 }
 
+/// <summary>The window cannot be opened here (no display, or no OpenGL): the message says what to do instead.</summary>
+public sealed class NoDisplayException(string message) : Exception(message);
+
 /// <summary>
 /// The game in a native window: a portrait, resizable window, the engine's frame loop at the game's frame rate, the
 /// draw list drawn at window scale, the mouse as finger 0, the wheel, Escape as the back key, typed characters.
@@ -50,12 +53,12 @@ public sealed class DesktopHost : IDisposable
         // The window library crashes rather than fail when there is no display to open a window on.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
+            throw new NoDisplayException("There is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         if (!Rl.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3)");
+            throw new NoDisplayException("The window could not be opened (no display, or no OpenGL 3.3); run under xvfb-run, or with --headless");
         Rl.SetWindowMinSize(180, 320);
         SetIcon();
         Rl.SetExitKey(KeyboardKey.Null);

@@ -106,6 +106,92 @@ public sealed record LaunchOptions
                     return false;
             }
         }
+        if (options.Moves != null && !options.Headless)
+        {
+            error = "--moves plays the level by script and needs --headless";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Checks what the flags name on this machine before anything runs: the data folder must be a folder that can be
+    /// written (a missing one is created), and the screenshot a .png file in a folder that exists. False with a
+    /// message saying which flag and why.
+    /// </summary>
+    public bool TryCheckPaths(out string error)
+    {
+        error = "";
+        if (DataFolder != null && !TryCheckDataFolder(DataFolder, out error))
+            return false;
+        if (ScreenshotPath != null && !TryCheckScreenshot(ScreenshotPath, out error))
+            return false;
+        return true;
+    }
+
+    private static bool TryCheckDataFolder(string given, out string error)
+    {
+        error = "";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(given);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--data-dir \"{given}\" is not a usable path: {e.Message}";
+            return false;
+        }
+        if (File.Exists(full))
+        {
+            error = $"--data-dir \"{given}\" names a file; give a folder (one that does not exist yet is created)";
+            return false;
+        }
+        var probe = Path.Combine(full, $".gemfall-write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(full);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"--data-dir \"{given}\" cannot be written, so nothing the player does would be saved: {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool TryCheckScreenshot(string given, out string error)
+    {
+        error = "";
+        if (!string.Equals(Path.GetExtension(given), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--screenshot takes a .png file, not \"{given}\"";
+            return false;
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(given);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--screenshot \"{given}\" is not a usable path: {e.Message}";
+            return false;
+        }
+        if (Directory.Exists(full))
+        {
+            error = $"--screenshot \"{given}\" is a folder; give a .png file in it";
+            return false;
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            error = $"--screenshot \"{given}\": the folder {folder} does not exist";
+            return false;
+        }
         return true;
     }
 }

@@ -213,9 +213,6 @@ public sealed unsafe class Renderer
         var image = Rl.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
             bool ok = Rl.ExportImage(image, path);
             if (!ok)
                 Log.Error($"The screenshot could not be written to {path}");
