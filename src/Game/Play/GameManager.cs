@@ -237,7 +237,10 @@ public partial class GameManager : Component
         return new Vector3(x, a - 30, 0);
     }
 
-    /// <summary>Fits the camera to the board: the board's width fills the view, and the camera looks at its middle.</summary>
+    /// <summary>
+    /// Fits the camera to the board: the board's width fills the view, and the camera looks at its middle; on a window
+    /// too wide for that, the camera then keeps the whole board between the header's bars.
+    /// </summary>
     public void adjustCamera()
     {
         if (level == null || GameCamera == null)
@@ -246,6 +249,7 @@ public partial class GameManager : Component
         GameCamera.OrthographicSize = size;
         cameraLocation = location;
         GameCamera.Transform.Position = position;
+        KeepBoardBetweenHeaderBars();
     }
 
     /// <summary>The camera's size, the board anchor and the camera's position for a level at a view aspect.</summary>
@@ -270,6 +274,7 @@ public partial class GameManager : Component
 
     protected override void OnFrame()
     {
+        FollowScreenSize();
         shouldSlideIn = false;
         if (shoudSlideOut)
             SlideOutStep();

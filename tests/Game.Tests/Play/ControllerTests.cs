@@ -39,6 +39,51 @@ public class ControllerTests
         Assert.Equal(new Vector3(4, 4, -9), camera.Transform.Position);
     }
 
+    [Fact]
+    public void On_a_wide_window_the_camera_keeps_the_whole_board_between_the_header_bars_and_follows_a_resize()
+    {
+        using var scene = new LevelScene(5, level: LevelScene.MakeLevel(new int[9, 9], 5, true, 6));
+        scene.Host.Engine.ScreenWidth = 900;
+        scene.Host.Engine.ScreenHeight = 700;
+        scene.Start();
+        var camera = scene.Manager.GameCamera!;
+        var header = scene.Manager.gameHeader!;
+
+        void AssertBoardClear()
+        {
+            float headerBottom = ScreenBounds(header.TopView!).Y, barTop = ScreenBounds(header.DownView!).YMax;
+            // The board's top and bottom edges, tiles and border, on the screen.
+            float boardTop = camera.WorldToScreenPoint(new Vector2(4, 8.5f)).Y, boardBottom = camera.WorldToScreenPoint(new Vector2(4, -0.5f)).Y;
+            Assert.True(boardTop < headerBottom, $"board top {boardTop} under the header from {headerBottom}");
+            Assert.True(boardBottom > barTop, $"board bottom {boardBottom} under the bottom bar up to {barTop}");
+        }
+
+        AssertBoardClear();
+        Assert.Equal(4f, camera.Transform.Position.X);
+
+        // Back to a phone's shape: the plain fit, which keeps the board clear by itself.
+        scene.Host.Engine.ScreenWidth = 1080;
+        scene.Host.Engine.ScreenHeight = 1920;
+        scene.Host.Step();
+        Assert.Equal(9.4f * 0.5f / (1080f / 1920f), camera.OrthographicSize, 4);
+        Assert.Equal(new Vector3(4, 4, -9), camera.Transform.Position);
+        AssertBoardClear();
+
+        scene.Host.Engine.ScreenWidth = 1400;
+        scene.Host.Engine.ScreenHeight = 700;
+        scene.Host.Step();
+        AssertBoardClear();
+
+        static Platform.Rect ScreenBounds(SceneObject element)
+        {
+            var layout = element.GetComponent<Platform.UI.RectLayout>()!;
+            var corners = layout.GetWorldCorners();
+            var camera = Platform.Camera.Main!;
+            var points = corners.Select(c => camera.WorldToScreenPoint(new Vector2(c.X, c.Y))).ToArray();
+            return Platform.Rect.Bounds(points);
+        }
+    }
+
     [Theory]
     [InlineData(1080, 2160, 195f)]
     [InlineData(1080, 1920, 235f)]
