@@ -28,4 +28,27 @@ public sealed class ServiceRegistry(Engine engine)
 
     /// <summary>Where analytics batches go; null while no online service is configured.</summary>
     public IAnalyticsUpload? AnalyticsUpload { get; set; }
+
+    /// <summary>Name-and-password accounts at the online services; null while none is configured.</summary>
+    public IAccountClient? Accounts { get; set; }
+
+    /// <summary>The link to the online services the clients above share; null while none is configured.</summary>
+    public ServiceConnection? Connection { get; set; }
+
+    /// <summary>
+    /// Puts the online services' clients in place over a transport: the cloud, the store (its receipts checked with
+    /// the given public key), accounts, the social sign-in and the analytics upload, sharing one connection whose
+    /// sessions live in the data folder.
+    /// </summary>
+    public ServiceConnection UseOnlineServices(IServiceTransport transport, string? storePublicKeyPem)
+    {
+        var connection = new ServiceConnection(engine, transport, engine.DataFolderPath);
+        Connection = connection;
+        Accounts = new AccountClient(connection);
+        Cloud = new ServiceCloud(connection);
+        Store = new ServiceStore(connection, storePublicKeyPem);
+        Social = new ServiceSocialNetwork(connection);
+        AnalyticsUpload = new ServiceAnalyticsUpload(connection);
+        return connection;
+    }
 }

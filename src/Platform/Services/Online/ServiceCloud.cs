@@ -1,0 +1,85 @@
+using System.Text.Json.Nodes;
+
+namespace Gemfall.Platform.Services;
+
+/// <summary>
+/// The cloud backend over the online services: the sign-in takes the social sign-in's token (a session of the
+/// player's account) and the database reaches the service's tree with that session.
+/// </summary>
+public sealed class ServiceCloud(ServiceConnection connection) : ICloudBackend, ICloudAuth, ICloudDatabase
+{
+    public ICloudAuth Auth => this;
+    public ICloudDatabase Database => this;
+    public string? DatabaseAddress { get; private set; }
+
+    public CloudUser? CurrentUser { get; private set; }
+
+    public Task<DependencyStatus> CheckDependencies() => Task.FromResult(DependencyStatus.Available);
+    public Task<DependencyStatus> FixDependencies() => Task.FromResult(DependencyStatus.Available);
+
+    /// <summary>The address is the transport's; a different one named here is only noted.</summary>
+    public void CreateApp(string? databaseAddress) => DatabaseAddress = databaseAddress;
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null)
+    {
+        var fields = new JsonObject();
+        foreach (var (k, v) in parameters ?? new Dictionary<string, string>())
+            fields[AnalyticsEvent.Cut(k)] = AnalyticsEvent.Cut(v);
+        var batch = new JsonArray { new JsonObject { ["kind"] = "cloud", ["name"] = AnalyticsEvent.Cut(name), ["fields"] = fields } };
+        connection.WithDevice(t => new ServiceRequest("POST", "/v1/analytics/events", t, batch.ToJsonString()))
+            .ThenOnMainThread(connection.Engine, task =>
+            {
+                if (task.IsFaulted)
+                    Log.Warn("A cloud event was not sent: " + task.Exception!.InnerException!.Message);
+            });
+    }
+
+    public async Task<CloudUser> SignInWithCredential(CloudCredential credential)
+    {
+        if (string.IsNullOrEmpty(credential.Token))
+            throw new ServiceException("The credential is empty", "unauthenticated");
+        var body = await connection.Expect(new ServiceRequest("GET", "/v1/session", credential.Token));
+        var o = JsonNode.Parse(body!)!.AsObject();
+        var user = new CloudUser(o["uid"]!.GetValue<string>(), o["name"]!.GetValue<string>());
+        connection.AdoptPlayer(credential.Token, new ServiceAccount(user.UserId, user.DisplayName));
+        return CurrentUser = user;
+    }
+
+    public async Task<CloudUser?> RestoreSession()
+    {
+        var account = await new AccountClient(connection).Restore();
+        return CurrentUser = account is null ? null : new CloudUser(account.UserId, account.Name);
+    }
+
+    public void SignOut()
+    {
+        CurrentUser = null;
+        _ = new AccountClient(connection).SignOut();
+    }
+
+    public Task SetValue(string path, long value) => Put(path, JsonValue.Create(value).ToJsonString());
+    public Task SetValue(string path, double value) => Put(path, CloudTree.ToNode(value)?.ToJsonString() ?? "null");
+    public Task SetValue(string path, string value) => Put(path, JsonValue.Create(value).ToJsonString());
+    public Task SetRawJson(string path, string json) => Put(path, json);
+
+    public Task UpdateChildren(string path, IReadOnlyDictionary<string, object?> children)
+    {
+        var o = new JsonObject();
+        foreach (var (k, v) in children)
+            o[k] = CloudTree.ToNode(v);
+        return Db("PATCH", path, o.ToJsonString());
+    }
+
+    public Task<string?> GetRawJson(string path) => Db("GET", path, null, missingIsNull: true);
+
+    private Task Put(string path, string json) => Db("PUT", path, json);
+
+    private async Task<string?> Db(string method, string path, string? body, bool missingIsNull = false)
+    {
+        var token = CurrentUser is null ? null : connection.PlayerToken;
+        if (token is null)
+            throw new ServiceException("Not signed in", "unauthenticated");
+        var address = "/v1/db/" + string.Join('/', path.Trim('/').Split('/').Select(Uri.EscapeDataString));
+        return await connection.Expect(new ServiceRequest(method, address, token, body), missingIsNull);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+
+namespace Gemfall.Platform.Services;
+
+/// <summary>What the game's sign-in window answers: a name and password, and whether to make the account.</summary>
+public sealed record SignInAnswer(string Name, string Password, bool Register = false)
+{
+    public override string ToString() => $"SignInAnswer {{ Name = {Name}, Register = {Register} }}";
+}
+
+/// <summary>The game's own sign-in window, standing where the social network's dialog would. Null means cancelled.</summary>
+public interface ISignInPrompt
+{
+    void Ask(Action<SignInAnswer?> answer);
+}
+
+/// <summary>
+/// The social sign-in over the online services' accounts: the login asks the game's sign-in window for a name and
+/// password and signs in; the token is the account's session, which the cloud sign-in then takes. With no window
+/// set, a login answers cancelled.
+/// </summary>
+public sealed class ServiceSocialNetwork(ServiceConnection connection) : ISocialNetwork
+{
+    private readonly AccountClient _accounts = new(connection);
+    private Action<bool>? _onHide;
+    private IReadOnlyList<string> _permissions = [];
+
+    public ISignInPrompt? Prompt { get; set; }
+    public bool IsInitialized { get; private set; }
+    public bool IsLoggedIn => connection.Player != null && connection.PlayerToken != null;
+
+    public SocialToken? Token => IsLoggedIn ? new SocialToken(connection.PlayerToken!, connection.Player!.UserId, _permissions) : null;
+
+    public void Initialize(Action onComplete, Action<bool> onHide)
+    {
+        _onHide = onHide;
+        connection.Engine.Post(() =>
+        {
+            IsInitialized = true;
+            onComplete();
+        });
+    }
+
+    public void Activate() { }
+
+    public void LogIn(IReadOnlyList<string> readPermissions, Action<LoginResult> answer)
+    {
+        if (Prompt is not { } prompt)
+        {
+            connection.Engine.Post(() => answer(new LoginResult(LoginOutcome.Cancelled)));
+            return;
+        }
+        _onHide?.Invoke(false);
+        prompt.Ask(credentials =>
+        {
+            if (credentials is null)
+            {
+                _onHide?.Invoke(true);
+                answer(new LoginResult(LoginOutcome.Cancelled));
+                return;
+            }
+            var signIn = credentials.Register ? _accounts.Register(credentials.Name, credentials.Password) : _accounts.SignIn(credentials.Name, credentials.Password);
+            signIn.ThenOnMainThread(connection.Engine, t =>
+            {
+                _onHide?.Invoke(true);
+                if (t.IsCompletedSuccessfully)
+                {
+                    _permissions = readPermissions.ToArray();
+                    answer(new LoginResult(LoginOutcome.LoggedIn));
+                }
+                else
+                    answer(t.IsCanceled ? new LoginResult(LoginOutcome.Cancelled) : new LoginResult(LoginOutcome.Failed, t.Exception!.InnerException!.Message));
+            });
+        });
+    }
+
+    public void LogOut() => _ = _accounts.SignOut();
+
+    public void GraphGet(string query, Action<GraphResult> answer)
+    {
+        connection.Engine.Post(() =>
+        {
+            if (!IsLoggedIn)
+            {
+                answer(new GraphResult("not logged in", ""));
+                return;
+            }
+            var me = connection.Player!;
+            var o = new JsonObject { ["id"] = me.UserId, ["name"] = me.Name, ["first_name"] = me.Name.Split(' ')[0] };
+            if (query.Contains("friends", StringComparison.Ordinal))
+                o["friends"] = new JsonObject { ["data"] = new JsonArray() };
+            answer(new GraphResult(null, o.ToJsonString()));
+        });
+    }
+
+    public void GraphPost(string path, IReadOnlyDictionary<string, string> form, Action<GraphResult> answer)
+        => connection.Engine.Post(() => answer(IsLoggedIn ? new GraphResult(null, "{\"success\":true}") : new GraphResult("not logged in", "")));
+
+    public void AppRequest(string message, IReadOnlyList<string>? to, int maxRecipients, string title, Action<GraphResult>? answer)
+        => connection.Engine.Post(() => answer?.Invoke(new GraphResult(null, "{}")));
+}

@@ -1,0 +1,163 @@
+using Gemfall.Platform.Services;
+
+namespace Gemfall.Services.Tests;
+
+/// <summary>The game's clients against one service, over both transports.</summary>
+public class ClientTests
+{
+    public static TheoryData<string> Transports => new() { "http", "embedded" };
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task Two_data_folders_signed_in_to_one_account_see_each_others_writes(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var a = setup.Game();
+        var b = setup.Game();
+        var user = a.SignIn("Ada");
+        var same = b.SignIn("Ada", register: false);
+        Assert.Equal(user.UserId, same.UserId);
+
+        string root = $"messages/{user.UserId}";
+        a.Await(a.Db.SetRawJson(root, "{\"file_version\":3,\"game_info\":\"g1\",\"opened_level\":\"12\"}"));
+        Assert.Equal("{\"file_version\":3,\"game_info\":\"g1\",\"opened_level\":\"12\"}", b.Await(b.Db.GetRawJson(root)));
+        b.Await(b.Db.SetValue(root + "/opened_level", 13));
+        b.Await(b.Db.UpdateChildren(root, new Dictionary<string, object?> { ["player_coin"] = 250, ["game_info"] = "g2" }));
+        Assert.Equal("{\"file_version\":3,\"game_info\":\"g2\",\"opened_level\":13,\"player_coin\":250}", a.Await(a.Db.GetRawJson(root)));
+        Assert.Null(a.Await(a.Db.GetRawJson(root + "/missing")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task Another_accounts_path_a_write_without_a_session_a_forged_token_and_bad_bodies_are_refused_and_nothing_is_stored(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var intruder = setup.Game();
+        var victim = setup.Game();
+        var v = victim.SignIn("Victim");
+        Assert.Equal("unauthenticated", intruder.Refused(intruder.Db.SetValue($"messages/{v.UserId}/player_coin", 1)).Code);
+        Assert.Equal("unauthenticated", intruder.Refused(intruder.Services.Cloud.Auth.SignInWithCredential(new CloudCredential("forged-token-value"))).Code);
+        Assert.Null(intruder.Services.Cloud.Auth.CurrentUser);
+
+        var i = intruder.SignIn("Intruder");
+        foreach (var path in new[] { $"messages/{v.UserId}/player_coin", $"users/{v.UserId}", "messages", $"other/{i.UserId}" })
+            Assert.Equal("refused", intruder.Refused(intruder.Db.SetValue(path, 99_999)).Code);
+        Assert.Equal("refused", intruder.Refused(intruder.Db.GetRawJson($"messages/{v.UserId}")).Code);
+        Assert.Equal("invalid-path", intruder.Refused(intruder.Db.SetValue($"messages/{i.UserId}/a$b", 1)).Code);
+        Assert.Equal("invalid-json", intruder.Refused(intruder.Db.SetRawJson($"messages/{i.UserId}", "{\"coins\": 5,")).Code);
+        Assert.Equal("too-large", intruder.Refused(intruder.Db.SetValue($"messages/{i.UserId}/big", new string('x', 300_000))).Code);
+        Assert.Equal("invalid-path", intruder.Refused(intruder.Db.UpdateChildren($"messages/{i.UserId}",
+            new Dictionary<string, object?> { ["ok"] = 1, ["bad#key"] = 2 })).Code);
+
+        Assert.Null(victim.Await(victim.Db.GetRawJson($"messages/{v.UserId}")));
+        Assert.Null(intruder.Await(intruder.Db.GetRawJson($"messages/{i.UserId}")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task A_session_is_restored_in_the_next_run_until_it_expires(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var folder = new TempFolder();
+        using var _ = folder;
+        var first = setup.Game(folder.Path);
+        var user = first.SignIn("Returning");
+        first.Await(first.Db.SetValue($"users/{user.UserId}/username", "Returning"));
+
+        var second = setup.Game(folder.Path);
+        Assert.Equal(user, second.Await(second.Services.Cloud.Auth.RestoreSession()));
+        Assert.Equal("\"Returning\"", second.Await(second.Db.GetRawJson($"users/{user.UserId}/username")));
+
+        setup.Time.Advance(TimeSpan.FromDays(31));
+        Assert.Equal("expired", second.Refused(second.Db.SetValue($"users/{user.UserId}/username", "Late")).Code);
+        var third = setup.Game(folder.Path);
+        Assert.Null(third.Await(third.Services.Cloud.Auth.RestoreSession()));
+        Assert.Null(third.Connection.PlayerToken);
+    }
+
+    private sealed class Buyer(PurchaseProcessing answer) : IStoreListener
+    {
+        public IStoreController? Controller;
+        public readonly List<Purchase> Handed = new();
+        public readonly List<string> Failures = new();
+        public void OnInitializeFailed(string reason) => Failures.Add("init:" + reason);
+        public void OnPurchaseFailed(Product product, string reason) => Failures.Add(reason);
+        public void OnInitialized(IStoreController controller) => Controller = controller;
+
+        public PurchaseProcessing ProcessPurchase(Purchase purchase)
+        {
+            Handed.Add(purchase);
+            return answer;
+        }
+    }
+
+    private static readonly ProductDefinition[] Products = [new("com.gemfall.game.200coins", Price: "$0.99"), new("com.gemfall.game.1life")];
+
+    private static Buyer StartStore(GameSide game, PurchaseProcessing answer)
+    {
+        var buyer = new Buyer(answer);
+        game.Services.Store.Initialize(buyer, Products);
+        game.Run(Task.Run(() => SpinWait.SpinUntil(() => buyer.Controller != null || buyer.Failures.Count > 0, 20_000)));
+        game.Host.Step(2);
+        return buyer;
+    }
+
+    private static void Buy(GameSide game, Buyer buyer, string product)
+    {
+        int before = buyer.Handed.Count + buyer.Failures.Count;
+        buyer.Controller!.InitiatePurchase(buyer.Controller.WithId(product)!);
+        game.Run(Task.Run(() => SpinWait.SpinUntil(() => buyer.Handed.Count + buyer.Failures.Count > before, 20_000)));
+        game.Host.Step(3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task An_unconfirmed_purchase_comes_back_at_the_next_start_and_a_confirmed_one_never(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var folder = new TempFolder();
+        using var _ = folder;
+        var game = setup.Game(folder.Path);
+        var buyer = StartStore(game, PurchaseProcessing.Pending);
+        Buy(game, buyer, "com.gemfall.game.200coins");
+        var purchase = Assert.Single(buyer.Handed);
+        Assert.True(StoreReceipt.TryVerify(purchase.Receipt, setup.PublicKeyPem, out var receipt));
+        Assert.Equal("com.gemfall.game.200coins", receipt.ProductId);
+
+        // The game stopped before it saved the grant: the next run gets the same purchase and confirms it.
+        var next = setup.Game(folder.Path);
+        var again = StartStore(next, PurchaseProcessing.Complete);
+        Assert.Equal(purchase.TransactionId, Assert.Single(again.Handed).TransactionId);
+        next.Host.Step(5);
+        var later = StartStore(setup.Game(folder.Path), PurchaseProcessing.Complete);
+        Assert.Empty(later.Handed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task A_receipt_that_does_not_verify_with_the_configured_key_grants_nothing(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        var game = setup.Game(publicKeyPem: other.ExportSubjectPublicKeyInfoPem());
+        var buyer = StartStore(game, PurchaseProcessing.Complete);
+        Buy(game, buyer, "com.gemfall.game.1life");
+        Assert.Empty(buyer.Handed);
+        Assert.Equal([PurchaseFailure.ReceiptInvalid], buyer.Failures);
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task Analytics_batches_are_stored_bounded_per_request_and_read_back(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var game = setup.Game();
+        var upload = game.Services.AnalyticsUpload!;
+        game.Await(upload.Send([AnalyticsEvent.Of("event", "0_1"), AnalyticsEvent.Of("pay", "google", ("cash", 0.99), ("coins", 200))]));
+        var tooMany = Enumerable.Range(0, 101).Select(i => AnalyticsEvent.Of("event", "e" + i)).ToArray();
+        Assert.Equal("too-large", game.Refused(upload.Send(tooMany)).Code);
+
+        var stored = game.Await(game.Connection.WithDevice(t => new ServiceRequest("GET", "/v1/analytics/events?limit=10", t)));
+        Assert.Equal("[{\"kind\":\"event\",\"name\":\"0_1\",\"fields\":null},{\"kind\":\"pay\",\"name\":\"google\",\"fields\":{\"cash\":\"0.99\",\"coins\":\"200\"}}]", stored);
+    }
+}
