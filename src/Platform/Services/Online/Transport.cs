@@ -59,9 +59,12 @@ public sealed class HttpTransport : IServiceTransport
             var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
             return new ServiceResponse((int)response.StatusCode, text);
         }
-        catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
+        catch (OperationCanceledException e) when (!cancellation.IsCancellationRequested)
         {
-            throw new ServiceException("The service did not answer in time", "timeout");
+            // The client's own time-out says so; any other cancellation nobody asked for is the connection dropping.
+            if (e.InnerException is TimeoutException)
+                throw new ServiceException("The service did not answer in time", "timeout");
+            throw new ServiceException("The connection to the service was dropped", "unavailable");
         }
         catch (HttpRequestException e)
         {
