@@ -79,6 +79,12 @@ public static class Program
             Seed = launch.Seed,
             DataFolder = launch.DataFolder,
         });
+        using var services = OnlineServices.Wire(host.Engine, launch, out var error);
+        if (services is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
         RegisterScenes(host.Engine);
         if (StartScene(host.Engine, launch) is not { } scene)
             return 2;
@@ -91,6 +97,17 @@ public static class Program
         if (launch.ScreenshotPath != null)
             Log.Warn("--screenshot needs a window; nothing is drawn with --headless");
         using var host = new HeadlessHost(seed: launch.Seed ?? 1, dataFolder: DataFolder.Resolve(launch.DataFolder));
+        using var services = OnlineServices.Wire(host.Engine, launch, out var error);
+        if (services is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        // Nobody watches a headless run: a placeholder ad plays out its countdown and closes as watched.
+        if (host.Engine.Services.Ads is Platform.Services.LocalAdNetwork ads)
+            ads.AutoFinish = Platform.Services.AdFinish.Watched;
+        if (launch.CloudProbe != null)
+            return CloudProbe.Run(host, launch);
         RegisterScenes(host.Engine);
         if (StartScene(host.Engine, launch) is not { } scene)
             return 2;

@@ -20,7 +20,8 @@ public static class ServiceApp
 
     public static WebApplication Create(string[] args, Action<WebApplicationBuilder>? configure = null, TimeProvider? time = null)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args });
+        // The settings file sits beside the program; relative paths in the flags still mean the working folder.
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddCommandLine(args, Flags);
         var options = builder.Configuration.GetSection("Services").Get<ServiceOptions>() ?? new ServiceOptions();
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxBodyBytes + 1024);

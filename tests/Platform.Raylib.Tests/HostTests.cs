@@ -26,6 +26,9 @@ public class HostTests
     [InlineData("--screenshot", null, "--screenshot")]
     [InlineData("--scene", "--headless", "--scene")]
     [InlineData("--fullscreen", null, "--fullscreen")]
+    [InlineData("--services", "ftp://example.invalid", "--services")]
+    [InlineData("--services", "not an address", "--services")]
+    [InlineData("--account", null, "--account")]
     public void RefusesBadFlagsSayingWhich(string flag, string? value, string named)
     {
         string[] args = value is null ? [flag] : [flag, value];
@@ -39,6 +42,19 @@ public class HostTests
         Assert.False(LaunchOptions.TryParse(["--level", "3", "--moves", "5"], out _, out var error));
         Assert.Contains("--headless", error);
         Assert.True(LaunchOptions.TryParse(["--level", "3", "--moves", "5", "--headless"], out _, out _));
+    }
+
+    [Fact]
+    public void TakesTheServicesAddressAndRunsTheCloudProbeOnlyHeadlessWithAnAccount()
+    {
+        Assert.True(LaunchOptions.TryParse(["--services", "http://127.0.0.1:5080", "--services-key=k.pem"], out var o, out var error), error);
+        Assert.Equal(("http://127.0.0.1:5080", "k.pem"), (o.Services, o.ServicesKey));
+        Assert.False(LaunchOptions.TryParse(["--headless", "--cloud-probe", "x"], out _, out error));
+        Assert.Contains("--account", error);
+        Assert.False(LaunchOptions.TryParse(["--account", "a", "--cloud-probe", "x"], out _, out error));
+        Assert.Contains("--headless", error);
+        Assert.True(LaunchOptions.TryParse(["--headless", "--account", "a", "--cloud-probe", "x"], out o, out error), error);
+        Assert.Equal(("a", "x"), (o.Account, o.CloudProbe));
     }
 
     [Fact]

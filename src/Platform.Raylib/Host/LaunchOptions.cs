@@ -18,9 +18,17 @@ public sealed record LaunchOptions
     /// <summary>Swaps to play by script in the level scene (headless).</summary>
     public int? Moves { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The online services' address; none means the game's own embedded service.</summary>
+    public string? Services { get; init; }
+    /// <summary>A PEM file holding the store's public key, which receipts from the service at that address must verify with.</summary>
+    public string? ServicesKey { get; init; }
+    /// <summary>The account a headless <see cref="CloudProbe"/> signs in to (its password comes from GEMFALL_PASSWORD).</summary>
+    public string? Account { get; init; }
+    /// <summary>With <c>--headless</c>: sign in, print the cloud's probe value, write this one and read it back.</summary>
+    public string? CloudProbe { get; init; }
 
     public const string Usage =
-        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--headless]";
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE]";
 
     /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -60,6 +68,29 @@ public sealed record LaunchOptions
                 case "--headless" when !inline:
                     options = options with { Headless = true };
                     break;
+                case "--services" or "--services-key" or "--account" or "--cloud-probe":
+                {
+                    if (!NeedValue(out var v, out error))
+                        return false;
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{name} needs a value";
+                        return false;
+                    }
+                    if (name == "--services" && Gemfall.Platform.Services.HttpTransport.ParseAddress(v, out var problem) is null)
+                    {
+                        error = $"--services takes the service's address: {problem}";
+                        return false;
+                    }
+                    options = name switch
+                    {
+                        "--services" => options with { Services = v },
+                        "--services-key" => options with { ServicesKey = v },
+                        "--account" => options with { Account = v },
+                        _ => options with { CloudProbe = v },
+                    };
+                    break;
+                }
                 case "--frames" or "--level" or "--moves" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
                 {
                     if (!NeedValue(out var v, out error))
@@ -109,6 +140,11 @@ public sealed record LaunchOptions
         if (options.Moves != null && !options.Headless)
         {
             error = "--moves plays the level by script and needs --headless";
+            return false;
+        }
+        if (options.CloudProbe != null && (!options.Headless || options.Account is null))
+        {
+            error = "--cloud-probe needs --headless and --account NAME";
             return false;
         }
         return true;

@@ -41,6 +41,10 @@ public sealed class ServiceRegistry(Engine engine)
     /// sessions live in the data folder.
     /// </summary>
     public ServiceConnection UseOnlineServices(IServiceTransport transport, string? storePublicKeyPem)
+        => UseOnlineServices(transport, () => storePublicKeyPem);
+
+    /// <summary>As above, with the store's key looked up when the first receipt is checked.</summary>
+    public ServiceConnection UseOnlineServices(IServiceTransport transport, Func<string?> storePublicKeyPem)
     {
         var connection = new ServiceConnection(engine, transport, engine.DataFolderPath);
         Connection = connection;

@@ -7,7 +7,7 @@ namespace Gemfall.Platform.Services;
 /// the store's public key the game is configured with before the game sees the purchase, and a purchase is consumed
 /// only when the game confirms it, so an unconfirmed one is handed over again at the next start.
 /// </summary>
-public sealed class ServiceStore(ServiceConnection connection, string? publicKeyPem) : IStore, IStoreController
+public sealed class ServiceStore(ServiceConnection connection, Func<string?> publicKeyPem) : IStore, IStoreController
 {
     private List<Product> _products = new();
     private IStoreListener? _listener;
@@ -73,10 +73,11 @@ public sealed class ServiceStore(ServiceConnection connection, string? publicKey
     private void Receive(Product product, string receipt)
     {
         var listener = _listener!;
-        if (!StoreReceipt.TryVerify(receipt, publicKeyPem, out var r) || r.ProductId != product.Id
+        var key = PublicKey();
+        if (!StoreReceipt.TryVerify(receipt, key, out var r) || r.ProductId != product.Id
             || (connection.DeviceAccountId is { } uid && r.AccountId != uid))
         {
-            Log.Warn(publicKeyPem is null
+            Log.Warn(key is null
                 ? "A purchase was refused: no public key of the store is configured to check its receipt"
                 : $"A purchase of {product.Id} was refused: its receipt does not verify");
             Guard(() => listener.OnPurchaseFailed(product, PurchaseFailure.ReceiptInvalid));
@@ -98,6 +99,19 @@ public sealed class ServiceStore(ServiceConnection connection, string? publicKey
                 if (task.IsFaulted)
                     Log.Warn($"The purchase {purchase.TransactionId} could not be confirmed: {task.Exception!.InnerException!.Message}");
             });
+    }
+
+    private string? PublicKey()
+    {
+        try
+        {
+            return publicKeyPem();
+        }
+        catch (ServiceException e)
+        {
+            Log.Warn("The store's public key is not at hand: " + e.Message);
+            return null;
+        }
     }
 
     private static void Guard(Action call)

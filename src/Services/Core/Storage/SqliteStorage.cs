@@ -9,6 +9,8 @@ namespace Gemfall.Services;
 public sealed class SqliteStorage : IServiceStorage
 {
     private readonly string _connectionString;
+    // SQLite takes one writer at a time; waiting here is fair and prompt, where its busy handler backs off in sleeps.
+    private readonly object _writer = new();
 
     public SqliteStorage(string databasePath)
     {
@@ -66,18 +68,24 @@ public sealed class SqliteStorage : IServiceStorage
 
     public bool AddAccount(Account account)
     {
-        using var c = Open();
-        using var cmd = Command(c, "INSERT INTO accounts (id, name, password_hash, created) VALUES ($id, $name, $hash, $created) ON CONFLICT DO NOTHING",
-            ("$id", account.Id), ("$name", account.Name), ("$hash", account.PasswordHash), ("$created", account.Created.UtcTicks));
-        return cmd.ExecuteNonQuery() == 1;
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "INSERT INTO accounts (id, name, password_hash, created) VALUES ($id, $name, $hash, $created) ON CONFLICT DO NOTHING",
+                ("$id", account.Id), ("$name", account.Name), ("$hash", account.PasswordHash), ("$created", account.Created.UtcTicks));
+            return cmd.ExecuteNonQuery() == 1;
+        }
     }
 
     public void AddSession(string tokenHash, SessionRecord session)
     {
-        using var c = Open();
-        using var cmd = Command(c, "INSERT INTO sessions (token_hash, account_id, expires) VALUES ($h, $a, $e)",
-            ("$h", tokenHash), ("$a", session.AccountId), ("$e", session.Expires.UtcTicks));
-        cmd.ExecuteNonQuery();
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "INSERT INTO sessions (token_hash, account_id, expires) VALUES ($h, $a, $e)",
+                ("$h", tokenHash), ("$a", session.AccountId), ("$e", session.Expires.UtcTicks));
+            cmd.ExecuteNonQuery();
+        }
     }
 
     public SessionRecord? FindSession(string tokenHash)
@@ -90,16 +98,22 @@ public sealed class SqliteStorage : IServiceStorage
 
     public void RemoveSession(string tokenHash)
     {
-        using var c = Open();
-        using var cmd = Command(c, "DELETE FROM sessions WHERE token_hash = $h", ("$h", tokenHash));
-        cmd.ExecuteNonQuery();
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "DELETE FROM sessions WHERE token_hash = $h", ("$h", tokenHash));
+            cmd.ExecuteNonQuery();
+        }
     }
 
     public int RemoveExpiredSessions(DateTimeOffset now)
     {
-        using var c = Open();
-        using var cmd = Command(c, "DELETE FROM sessions WHERE expires <= $now", ("$now", now.UtcTicks));
-        return cmd.ExecuteNonQuery();
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "DELETE FROM sessions WHERE expires <= $now", ("$now", now.UtcTicks));
+            return cmd.ExecuteNonQuery();
+        }
     }
 
     public string? GetDocument(string key)
@@ -111,33 +125,39 @@ public sealed class SqliteStorage : IServiceStorage
 
     public void ChangeDocument(string key, Func<string?, string?> change)
     {
-        using var c = Open();
-        // An immediate transaction takes the write lock before the read, so no other write comes between them.
-        using var tx = c.BeginTransaction(deferred: false);
-        string? old;
-        using (var read = Command(c, "SELECT value FROM documents WHERE key = $k", ("$k", key)))
+        lock (_writer)
         {
-            read.Transaction = tx;
-            old = read.ExecuteScalar() as string;
+            using var c = Open();
+            // An immediate transaction takes the write lock before the read, so no other write comes between them.
+            using var tx = c.BeginTransaction(deferred: false);
+            string? old;
+            using (var read = Command(c, "SELECT value FROM documents WHERE key = $k", ("$k", key)))
+            {
+                read.Transaction = tx;
+                old = read.ExecuteScalar() as string;
+            }
+            var updated = change(old);
+            using (var write = updated is null
+                       ? Command(c, "DELETE FROM documents WHERE key = $k", ("$k", key))
+                       : Command(c, "INSERT INTO documents (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value",
+                           ("$k", key), ("$v", updated)))
+            {
+                write.Transaction = tx;
+                write.ExecuteNonQuery();
+            }
+            tx.Commit();
         }
-        var updated = change(old);
-        using (var write = updated is null
-                   ? Command(c, "DELETE FROM documents WHERE key = $k", ("$k", key))
-                   : Command(c, "INSERT INTO documents (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value",
-                       ("$k", key), ("$v", updated)))
-        {
-            write.Transaction = tx;
-            write.ExecuteNonQuery();
-        }
-        tx.Commit();
     }
 
     public void AddPurchase(PurchaseRecord p)
     {
-        using var c = Open();
-        using var cmd = Command(c, "INSERT INTO purchases (id, account_id, product_id, receipt, created, consumed) VALUES ($id, $a, $p, $r, $c, 0)",
-            ("$id", p.Id), ("$a", p.AccountId), ("$p", p.ProductId), ("$r", p.Receipt), ("$c", p.Created.UtcTicks));
-        cmd.ExecuteNonQuery();
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "INSERT INTO purchases (id, account_id, product_id, receipt, created, consumed) VALUES ($id, $a, $p, $r, $c, 0)",
+                ("$id", p.Id), ("$a", p.AccountId), ("$p", p.ProductId), ("$r", p.Receipt), ("$c", p.Created.UtcTicks));
+            cmd.ExecuteNonQuery();
+        }
     }
 
     public IReadOnlyList<PurchaseRecord> PendingPurchases(string accountId)
@@ -153,29 +173,35 @@ public sealed class SqliteStorage : IServiceStorage
 
     public bool ConsumePurchase(string accountId, string purchaseId)
     {
-        using var c = Open();
-        using var cmd = Command(c, "UPDATE purchases SET consumed = 1 WHERE id = $id AND account_id = $a AND consumed = 0", ("$id", purchaseId), ("$a", accountId));
-        return cmd.ExecuteNonQuery() == 1;
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "UPDATE purchases SET consumed = 1 WHERE id = $id AND account_id = $a AND consumed = 0", ("$id", purchaseId), ("$a", accountId));
+            return cmd.ExecuteNonQuery() == 1;
+        }
     }
 
     public void AddEvents(string accountId, IReadOnlyList<StoredEvent> events, int keep)
     {
-        using var c = Open();
-        using var tx = c.BeginTransaction(deferred: false);
-        foreach (var e in events)
+        lock (_writer)
         {
-            using var cmd = Command(c, "INSERT INTO analytics_events (account_id, kind, name, fields, received) VALUES ($a, $k, $n, $f, $r)",
-                ("$a", accountId), ("$k", e.Kind), ("$n", e.Name), ("$f", e.Fields), ("$r", e.Received.UtcTicks));
-            cmd.Transaction = tx;
-            cmd.ExecuteNonQuery();
+            using var c = Open();
+            using var tx = c.BeginTransaction(deferred: false);
+            foreach (var e in events)
+            {
+                using var cmd = Command(c, "INSERT INTO analytics_events (account_id, kind, name, fields, received) VALUES ($a, $k, $n, $f, $r)",
+                    ("$a", accountId), ("$k", e.Kind), ("$n", e.Name), ("$f", e.Fields), ("$r", e.Received.UtcTicks));
+                cmd.Transaction = tx;
+                cmd.ExecuteNonQuery();
+            }
+            using (var trim = Command(c, "DELETE FROM analytics_events WHERE account_id = $a AND id NOT IN (SELECT id FROM analytics_events WHERE account_id = $a ORDER BY id DESC LIMIT $keep)",
+                       ("$a", accountId), ("$keep", keep)))
+            {
+                trim.Transaction = tx;
+                trim.ExecuteNonQuery();
+            }
+            tx.Commit();
         }
-        using (var trim = Command(c, "DELETE FROM analytics_events WHERE account_id = $a AND id NOT IN (SELECT id FROM analytics_events WHERE account_id = $a ORDER BY id DESC LIMIT $keep)",
-                   ("$a", accountId), ("$keep", keep)))
-        {
-            trim.Transaction = tx;
-            trim.ExecuteNonQuery();
-        }
-        tx.Commit();
     }
 
     public IReadOnlyList<StoredEvent> ReadEvents(string accountId, int limit)
