@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gemfall.Game.Hud;
 using Gemfall.Platform;
 using Gemfall.Platform.UI;
@@ -46,22 +45,7 @@ public partial class GameManager
         GameCamera.Transform.Position = cam with { Y = y };
     }
 
-    /// <summary>The screen rectangle (pixels, bottom-left origin) an interface element covers, if it lies in a canvas.</summary>
-    private static Rect? BoundsOf(SceneObject element)
-    {
-        if (element.GetComponent<RectLayout>() is not { } layout)
-            return null;
-        layout.Place();
-        if (layout.LocalToScreen is not { } m)
-            return null;
-        var r = layout.Rect;
-        Span<Vector2> corners =
-        [
-            Vector2.Transform(new Vector2(r.X, r.Y), m), Vector2.Transform(new Vector2(r.X, r.YMax), m),
-            Vector2.Transform(new Vector2(r.XMax, r.YMax), m), Vector2.Transform(new Vector2(r.XMax, r.Y), m),
-        ];
-        return Rect.Bounds(corners);
-    }
+    private static Rect? BoundsOf(SceneObject element) => element.GetComponent<RectLayout>()?.ScreenRect;
 
     /// <summary>A window resized is fitted again, once the camera is neither sliding nor shaking.</summary>
     private void FollowScreenSize()

@@ -175,6 +175,16 @@ public sealed class RectLayout : Component
         }
     }
 
+    /// <summary>The screen rectangle (pixels, bottom-left origin) the element covers; null outside a canvas.</summary>
+    public Rect? ScreenRect
+    {
+        get
+        {
+            Place();
+            return LocalToScreen is { } m ? CanvasWalk.ScreenBounds(Rect, m) : null;
+        }
+    }
+
     /// <summary>The world corners of the rectangle: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] GetWorldCorners()
     {

@@ -74,14 +74,7 @@ public class ControllerTests
         scene.Host.Step();
         AssertBoardClear();
 
-        static Platform.Rect ScreenBounds(SceneObject element)
-        {
-            var layout = element.GetComponent<Platform.UI.RectLayout>()!;
-            var corners = layout.GetWorldCorners();
-            var camera = Platform.Camera.Main!;
-            var points = corners.Select(c => camera.WorldToScreenPoint(new Vector2(c.X, c.Y))).ToArray();
-            return Platform.Rect.Bounds(points);
-        }
+        static Platform.Rect ScreenBounds(SceneObject element) => element.GetComponent<Platform.UI.RectLayout>()!.ScreenRect!.Value;
     }
 
     [Theory]
