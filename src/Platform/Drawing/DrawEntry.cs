@@ -29,8 +29,11 @@ public enum TextEffect
     Outline8,
 }
 
-/// <summary>What a text entry says and how; sizes are in the entry's local units.</summary>
-public sealed record TextRun(string Text, float FontSize, string? Font, TextAlignment Alignment, float LineSpacing = 1f);
+/// <summary>
+/// What a text entry says and how; sizes are in the entry's local units. With <see cref="Wrap"/> its lines wrap to
+/// the width of the entry's rectangle.
+/// </summary>
+public sealed record TextRun(string Text, float FontSize, string? Font, TextAlignment Alignment, float LineSpacing = 1f, bool Wrap = false);
 
 /// <summary>
 /// One thing to draw, resolved to the virtual screen: pixels with a bottom-left origin, y up. The back end maps the

@@ -2,11 +2,17 @@ using System.Numerics;
 
 namespace Gemfall.Platform;
 
-/// <summary>Measures laid-out text, in the units of its font size. The desktop back end installs one that knows its fonts.</summary>
+/// <summary>How wide characters are, in the units of their font size. The desktop back end installs one that knows its fonts.</summary>
 public interface ITextMeasurer
 {
-    /// <summary>Width of the widest line and height of all lines ("\n" breaks lines).</summary>
-    Vector2 Measure(string text, float fontSize, string? font, float lineSpacing = 1f);
+    /// <summary>Gets the characters of a text ready to be measured (the back end loads the glyphs it has not met).</summary>
+    void Prepare(string text, string? font) { }
+
+    /// <summary>
+    /// How far the pen moves for <paramref name="codepoint"/> at a font size, the kerning after
+    /// <paramref name="previous"/> included (-1 at the start of a line).
+    /// </summary>
+    float Advance(int codepoint, int previous, float fontSize, string? font);
 }
 
 /// <summary>The measurer every text uses; headless it is a rough estimate from character counts.</summary>
@@ -20,29 +26,17 @@ public static class TextMeasure
         set => _measurer = value ?? new HeadlessTextMeasurer();
     }
 
-    public static Vector2 Measure(string? text, float fontSize, string? font = null, float lineSpacing = 1f)
-        => string.IsNullOrEmpty(text) ? Vector2.Zero : _measurer.Measure(text, fontSize, font, lineSpacing);
+    /// <summary>
+    /// Width of the widest line and height of all lines of a text laid out as it is drawn: "\n" breaks lines, and with
+    /// a wrap width above 0 the lines wrap to it (see <see cref="TextLayout"/>).
+    /// </summary>
+    public static Vector2 Measure(string? text, float fontSize, string? font = null, float lineSpacing = 1f, float wrapWidth = 0)
+        => string.IsNullOrEmpty(text) ? Vector2.Zero : TextLayout.Measure(text, fontSize, font, lineSpacing, wrapWidth, _measurer);
 }
 
-/// <summary>Latin glyphs a bit over half the size wide, wide (CJK, kana) glyphs a full size; lines 1.2 sizes apart.</summary>
+/// <summary>Latin glyphs a bit over half the size wide, wide (CJK, kana) glyphs a full size, no kerning.</summary>
 public sealed class HeadlessTextMeasurer : ITextMeasurer
 {
-    public Vector2 Measure(string text, float fontSize, string? font, float lineSpacing = 1f)
-    {
-        float widest = 0, width = 0;
-        int lines = 1;
-        foreach (var ch in text)
-        {
-            if (ch == '\n')
-            {
-                widest = Math.Max(widest, width);
-                width = 0;
-                lines++;
-                continue;
-            }
-            width += ch >= '\u2E80' ? fontSize : fontSize * 0.55f;
-        }
-        widest = Math.Max(widest, width);
-        return new Vector2(widest, lines * fontSize * 1.2f * lineSpacing);
-    }
+    public float Advance(int codepoint, int previous, float fontSize, string? font)
+        => codepoint >= 0x2E80 ? fontSize : fontSize * 0.55f;
 }

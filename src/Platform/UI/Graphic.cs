@@ -90,8 +90,10 @@ public class RawImage : Graphic
 }
 
 /// <summary>
-/// Text in its rectangle: font size in canvas units, alignment, "\n" line breaks, and an outline or shadow drawn as
-/// copies in the effect colour at the effect offset.
+/// Text in its rectangle: font size in canvas units, alignment of each line across the rectangle and of the block up
+/// and down it, "\n" line breaks, lines wrapped to the rectangle's width (see <see cref="TextLayout"/> for where a line
+/// may break), and an outline or shadow drawn as copies in the effect colour at the effect offset. Lines that do not
+/// fit the rectangle's height still draw, above and below it as the alignment places them.
 /// </summary>
 public class Text : Graphic
 {
@@ -100,16 +102,26 @@ public class Text : Graphic
     public string? Font { get; set; }
     public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
     public float LineSpacing { get; set; } = 1f;
+    /// <summary>Lines wrap to the rectangle's width; off, a line runs past the sides as long as it is.</summary>
+    public bool Wrap { get; set; } = true;
     public TextEffect Effect { get; set; }
     public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
     public Vector2 EffectDistance { get; set; } = new(1, -1);
 
-    /// <summary>The laid-out size of the text, measured by the back end's text measurer.</summary>
-    public Vector2 PreferredSize => TextMeasure.Measure(Value, FontSize, Font, LineSpacing);
-    public float PreferredWidth => PreferredSize.X;
-    public float PreferredHeight => PreferredSize.Y;
+    /// <summary>
+    /// The laid-out size, measured by the back end's text measurer: the width of the longest line unwrapped, and the
+    /// height of the lines as they wrap to the rectangle's width.
+    /// </summary>
+    public Vector2 PreferredSize => new(PreferredWidth, PreferredHeight);
+    public float PreferredWidth => TextMeasure.Measure(Value, FontSize, Font, LineSpacing).X;
+    public float PreferredHeight => TextMeasure.Measure(Value, FontSize, Font, LineSpacing, WrapWidth).Y;
+
+    /// <summary>The lines as drawn (ranges of <see cref="Value"/>), wrapped to the rectangle's width.</summary>
+    public List<TextLine> Lines => TextLayout.Lines(Value, FontSize, Font, WrapWidth, TextMeasure.Measurer);
+
+    private float WrapWidth => Wrap && SceneObject?.GetComponent<RectLayout>() is { } l ? Math.Max(0, l.Rect.Width) : 0;
 
     internal override void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip)
-        => TextEntries.Add(into, new TextRun(Value, FontSize, Font, Alignment, LineSpacing), DrawColor, localToScreen,
-            layout.Rect, clip, Effect, EffectColor, EffectDistance, this);
+        => TextEntries.Add(into, new TextRun(Value, FontSize, Font, Alignment, LineSpacing, Wrap && layout.Rect.Width > 0), DrawColor,
+            localToScreen, layout.Rect, clip, Effect, EffectColor, EffectDistance, this);
 }
