@@ -41,6 +41,7 @@ public static class Program
     {
         Platform.Demo.DemoScene.Register(engine.Scenes);
         Showcase.Register(engine);
+        TextSample.Register(engine);
         Game.PlayNewScene.Register(engine);
     }
 

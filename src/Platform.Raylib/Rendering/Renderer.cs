@@ -171,7 +171,7 @@ public sealed unsafe class Renderer
         bool upright = MathF.Abs(ex.Y) < 1e-3f * k && ex.X > 0 && MathF.Abs(ey.X) < 1e-3f * k && ey.Y > 0;
         if (upright)
         {
-            _text.Draw(run.Text, origin, box, size, tint, ax, ay, run.LineSpacing, snap: true, fontName: run.Font);
+            _text.Draw(run.Text, origin, box, size, tint, ax, ay, run.LineSpacing, snap: true, fontName: run.Font, wrap: run.Wrap);
             return;
         }
         Rlgl.PushMatrix();
@@ -179,7 +179,7 @@ public sealed unsafe class Renderer
         Rlgl.Rotatef(MathF.Atan2(ex.Y, ex.X) * 180f / MathF.PI, 0, 0, 1);
         if (ex.X * ey.Y - ex.Y * ey.X < 0)
             Rlgl.Scalef(1, -1, 1);
-        _text.Draw(run.Text, Vector2.Zero, box, size, tint, ax, ay, run.LineSpacing, snap: false, fontName: run.Font);
+        _text.Draw(run.Text, Vector2.Zero, box, size, tint, ax, ay, run.LineSpacing, snap: false, fontName: run.Font, wrap: run.Wrap);
         Rlgl.PopMatrix();
     }
 

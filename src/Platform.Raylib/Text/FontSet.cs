@@ -9,7 +9,7 @@ namespace Gemfall.Platform.Raylib.Text;
 /// scripts draws from one texture. A codepoint met for the first time joins the set and the atlases are rebuilt at the
 /// next frame. With no usable font file at all, raylib's own font draws, with a warning.
 /// </summary>
-public sealed unsafe class FontSet : IDisposable
+public sealed unsafe partial class FontSet : IDisposable
 {
     /// <summary>Pixel sizes glyphs are rasterised at, about a fifth apart; text draws from the next size up, scaled down a little. Each is built on first use.</summary>
     public static readonly int[] Sizes = [12, 14, 16, 19, 22, 26, 31, 36, 43, 50, 60, 72, 86, 104, 124, 150];

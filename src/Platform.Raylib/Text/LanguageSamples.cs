@@ -22,4 +22,14 @@ public static class LanguageSamples
         ("Japanese", "レベルクリア！星を三つ獲得しました。次のステージに挑戦しよう。"),
         ("Lives", "∞"),
     ];
+
+    /// <summary>A paragraph in five scripts that wrap differently: by spaces (Latin, Cyrillic, Vietnamese) and between characters (Chinese, Japanese).</summary>
+    public static readonly (string Language, string Paragraph)[] Paragraphs =
+    [
+        ("English", "Swap two neighbouring jewels to line up three or more of one colour. Four in a row make a striped jewel that clears a whole row or column; an L or a T makes a bomb, and five in a row make a colour bomb that takes every jewel of one colour off the board."),
+        ("Russian", "Меняйте местами два соседних камня, чтобы выстроить в ряд три или больше камней одного цвета. Четыре в ряд дают полосатый камень, который убирает целый ряд или столбец, а пять в ряд — цветную бомбу, забирающую с поля все камни одного цвета."),
+        ("Vietnamese", "Đổi chỗ hai viên ngọc cạnh nhau để xếp ba viên cùng màu trở lên thành một hàng. Bốn viên thẳng hàng tạo ra viên ngọc sọc xoá cả một hàng hoặc một cột; năm viên tạo ra quả bom màu lấy đi mọi viên ngọc cùng màu trên bàn."),
+        ("Simplified Chinese", "交换两颗相邻的宝石，让三颗或更多同色宝石连成一线。四颗连成一线会生成条纹宝石，可以消除整行或整列；五颗连成一线会生成彩色炸弹，把棋盘上同一种颜色的宝石全部清除。"),
+        ("Japanese", "隣り合う二つの宝石を入れ替えて、同じ色を三つ以上並べましょう。四つ並べると縦か横の一列を消すストライプの宝石ができ、五つ並べると盤面から同じ色の宝石をすべて消すカラーボムができます。"),
+    ];
 }

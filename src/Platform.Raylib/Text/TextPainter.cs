@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Gemfall.Platform.Raylib.Text;
@@ -6,14 +7,16 @@ namespace Gemfall.Platform.Raylib.Text;
 using Color = Raylib_cs.Color;
 
 /// <summary>
-/// Lays out and draws text from a <see cref="FontSet"/>: "\n" breaks lines, the block is aligned in a box, glyphs
-/// are drawn one by one from the merged atlas. Lines are 1.2 sizes apart times the line spacing, as the engine's
-/// measurer assumes.
+/// Lays out and draws text from a <see cref="FontSet"/>: the engine's <see cref="TextLayout"/> breaks the lines (at
+/// "\n", and wrapped to the box's width when asked), with advances and kerning read from the font files; the block is
+/// aligned in a box, glyphs are drawn one by one from the merged atlas. Lines are
+/// <see cref="TextLayout.LineHeight"/> sizes apart times the line spacing.
 /// </summary>
 public sealed unsafe class TextPainter : ITextMeasurer
 {
-    private const float LineFactor = 1.2f;
-    private const int MeasureSize = 72;
+    private const int MaxLayouts = 2048;
+
+    private readonly Dictionary<(string Text, string? Font, float WidthPerSize), List<TextLine>> _layouts = new();
 
     private readonly Func<FontSet>? _makeBold;
     private readonly Dictionary<string, bool> _boldNames = new(StringComparer.OrdinalIgnoreCase);
@@ -67,84 +70,80 @@ public sealed unsafe class TextPainter : ITextMeasurer
     /// <summary>Both font sets, for the host's once-a-frame refresh and disposal.</summary>
     public IEnumerable<FontSet> AllFonts => _bold is null ? [Fonts] : [Fonts, _bold];
 
-    /// <summary>Width of each line in pixels at the given size.</summary>
-    public float[] LineWidths(string text, float size, string? fontName = null)
-    {
-        var font = FontsFor(fontName).For(size);
-        var lines = text.Split('\n');
-        var widths = new float[lines.Length];
-        float scale = size / font.BaseSize;
-        for (int i = 0; i < lines.Length; i++)
-        {
-            float w = 0;
-            foreach (var rune in lines[i].EnumerateRunes())
-                w += Advance(font, rune.Value) * scale;
-            widths[i] = w;
-        }
-        return widths;
-    }
+    /// <summary>The engine's measure: loads the glyphs a text needs before it is laid out.</summary>
+    public void Prepare(string text, string? font) => Require(FontsFor(font), text);
 
-    /// <summary>The engine's measure: widest line and block height, in the units of the font size.</summary>
-    public Vector2 Measure(string text, float fontSize, string? font, float lineSpacing = 1f)
+    /// <summary>The engine's measure: how far a character moves the pen at a size, kerning included.</summary>
+    public float Advance(int codepoint, int previous, float fontSize, string? font) => FontsFor(font).Advance(codepoint, previous, fontSize);
+
+    private static void Require(FontSet fonts, string text)
     {
-        var fonts = FontsFor(font);
         if (fonts.Require(text))
         {
-            Rlgl.DrawRenderBatchActive();
+            // New characters: draw what is queued from the old atlases, then rebuild them, so no glyph shows as '?'.
+            if (Rl.IsWindowReady())
+                Rlgl.DrawRenderBatchActive();
             fonts.Refresh();
         }
-        var widths = LineWidths(text, MeasureSize, font);
-        float k = fontSize / MeasureSize;
-        return new Vector2(widths.Max() * k, widths.Length * fontSize * LineFactor * lineSpacing);
+    }
+
+    /// <summary>
+    /// The lines of a text as the engine lays it out, wrapped to a width in pixels at a pixel size when asked. Kept for
+    /// the texts drawn frame after frame: a layout depends only on the text, its font and the width per size.
+    /// </summary>
+    public List<TextLine> Layout(string text, float size, string? fontName, float wrapWidth)
+    {
+        float perSize = wrapWidth > 0 && size > 0 ? wrapWidth / size : 0;
+        var key = (text, fontName, perSize);
+        if (_layouts.TryGetValue(key, out var lines))
+            return lines;
+        if (_layouts.Count >= MaxLayouts)
+            _layouts.Clear();
+        // Laid out at size 1, so the breaks are the same at any size the text is drawn at.
+        lines = TextLayout.Lines(text, 1f, fontName, perSize, this);
+        _layouts[key] = lines;
+        return lines;
     }
 
     /// <summary>
     /// Draws a text block in a box whose top-left corner is the origin of the current drawing frame (window pixels,
-    /// y down, or a turned frame set up by the caller): alignment 0 left/top, 0.5 centre, 1 right/bottom. The tint is
-    /// straight alpha; it is premultiplied here. <paramref name="snap"/> rounds glyphs to whole pixels (unturned text).
+    /// y down, or a turned frame set up by the caller): alignment 0 left/top, 0.5 centre, 1 right/bottom, each line
+    /// aligned across the box; with <paramref name="wrap"/> the lines wrap to the box's width. The tint is straight
+    /// alpha; it is premultiplied here. <paramref name="snap"/> rounds glyphs to whole pixels (unturned text).
     /// </summary>
     public void Draw(string text, Vector2 topLeft, Vector2 box, float size, Color tint, float alignX, float alignY,
-        float lineSpacing = 1f, bool snap = true, string? fontName = null)
+        float lineSpacing = 1f, bool snap = true, string? fontName = null, bool wrap = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || tint.A == 0)
             return;
         var fonts = FontsFor(fontName);
-        if (fonts.Require(text))
-        {
-            // New characters: draw what is queued from the old atlases, then rebuild them, so no glyph shows as '?'.
-            Rlgl.DrawRenderBatchActive();
-            fonts.Refresh();
-        }
+        Require(fonts, text);
         var font = fonts.For(size);
-        float scale = size / font.BaseSize;
-        var widths = LineWidths(text, size, fontName);
-        float line = size * LineFactor * lineSpacing;
-        float y = topLeft.Y + (box.Y - widths.Length * line) * alignY + (line - size) / 2;
+        var lines = Layout(text, size, fontName, wrap ? box.X : 0);
+        float line = size * TextLayout.LineHeight * lineSpacing;
+        float y = topLeft.Y + (box.Y - lines.Count * line) * alignY + (line - size) / 2;
         var color = Premultiply(tint);
-        int index = 0;
-        foreach (var l in text.Split('\n'))
+        foreach (var l in lines)
         {
-            float x = topLeft.X + (box.X - widths[index]) * alignX;
-            foreach (var rune in l.EnumerateRunes())
+            float x = topLeft.X + (box.X - l.Width * size) * alignX;
+            int previous = -1;
+            foreach (var rune in text.AsSpan(l.Start, l.Length).EnumerateRunes())
             {
                 int cp = rune.Value;
-                if (cp != ' ' && cp != '\t')
+                if (Rune.IsControl(rune))
+                    continue;
+                if (previous >= 0)
+                    x += fonts.Kerning(previous, cp, size);
+                if (cp != ' ' && cp != '\t' && cp != 0x3000)
                 {
                     var at = snap ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
                     Rl.DrawTextCodepoint(font, cp, at, size, color);
                 }
-                x += Advance(font, cp) * scale;
+                x += fonts.Advance(cp, size);
+                previous = cp;
             }
             y += line;
-            index++;
         }
-    }
-
-    private static float Advance(Font font, int cp)
-    {
-        int i = Rl.GetGlyphIndex(font, cp);
-        var g = font.Glyphs[i];
-        return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
     }
 
     public static Color Premultiply(Color c)

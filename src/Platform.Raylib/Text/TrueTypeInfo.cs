@@ -4,12 +4,15 @@ namespace Gemfall.Platform.Raylib.Text;
 
 /// <summary>
 /// What the text code needs to know of a TrueType or OpenType font file without a window: which codepoints it has
-/// glyphs for (its character map) and its vertical metrics. Collections (.ttc) are refused with a clear message,
-/// because the renderer cannot read them.
+/// glyphs for (its character map), its vertical metrics, each glyph's advance and its kerning pairs (the classic
+/// "kern" table). Collections
+/// (.ttc) are refused with a clear message, because the renderer cannot read them.
 /// </summary>
 public sealed class TrueTypeInfo
 {
     private readonly List<(uint First, uint Last, int Delta, int[]? Glyphs)> _ranges;
+    private Dictionary<uint, short> _kerning = new();
+    private ushort[] _advances = [];
 
     private TrueTypeInfo(string source, List<(uint, uint, int, int[]?)> ranges, int unitsPerEm, int ascender, int descender, int lineGap)
     {
@@ -69,6 +72,18 @@ public sealed class TrueTypeInfo
 
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
 
+    /// <summary>How far a glyph moves the pen, in font units (glyphs past the table's end share its last advance).</summary>
+    public int AdvanceWidth(int glyph)
+        => _advances.Length == 0 ? 0 : _advances[Math.Clamp(glyph, 0, _advances.Length - 1)];
+
+    /// <summary>Kerning pairs read from the file.</summary>
+    public int KerningPairCount => _kerning.Count;
+
+    /// <summary>The horizontal kerning between two glyphs, in font units (negative pulls them together); 0 when none.</summary>
+    public int Kerning(int leftGlyph, int rightGlyph)
+        => leftGlyph is > 0 and <= 0xFFFF && rightGlyph is > 0 and <= 0xFFFF
+            && _kerning.TryGetValue(((uint)leftGlyph << 16) | (uint)rightGlyph, out var k) ? k : 0;
+
     private static TrueTypeInfo ParseCore(ReadOnlySpan<byte> d, string source)
     {
         if (d.Length < 12)
@@ -79,7 +94,7 @@ public sealed class TrueTypeInfo
         if (tag != 0x00010000 && tag != 0x4F54544F && tag != 0x74727565) // 1.0, "OTTO", "true"
             throw new InvalidDataException($"{source}: not a TrueType or OpenType font");
         int tables = U16(d, 4);
-        int cmap = -1, head = -1, hhea = -1;
+        int cmap = -1, head = -1, hhea = -1, kern = -1, kernLength = 0, hmtx = -1, hmtxLength = 0;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
@@ -93,6 +108,8 @@ public sealed class TrueTypeInfo
                 case 0x636D6170: cmap = offset; break; // "cmap"
                 case 0x68656164: head = offset; break; // "head"
                 case 0x68686561: hhea = offset; break; // "hhea"
+                case 0x6B65726E: kern = offset; kernLength = length; break; // "kern"
+                case 0x686D7478: hmtx = offset; hmtxLength = length; break; // "hmtx"
             }
         }
         if (cmap < 0 || head < 0 || hhea < 0)
@@ -100,7 +117,52 @@ public sealed class TrueTypeInfo
 
         int unitsPerEm = U16(d, head + 18);
         int ascender = S16(d, hhea + 4), descender = S16(d, hhea + 6), lineGap = S16(d, hhea + 8);
-        return new TrueTypeInfo(source, ReadCmap(d, cmap, source), unitsPerEm, ascender, descender, lineGap);
+        var info = new TrueTypeInfo(source, ReadCmap(d, cmap, source), unitsPerEm, ascender, descender, lineGap);
+        if (kern >= 0)
+            info._kerning = ReadKern(d.Slice(kern, kernLength));
+        if (hmtx >= 0)
+        {
+            int metrics = Math.Min(U16(d, hhea + 34), hmtxLength / 4);
+            info._advances = new ushort[metrics];
+            for (int g = 0; g < metrics; g++)
+                info._advances[g] = (ushort)U16(d, hmtx + g * 4);
+        }
+        return info;
+    }
+
+    /// <summary>
+    /// The horizontal pairs of a version 0 "kern" table's format 0 subtables (minimum and cross-stream ones skipped).
+    /// A subtable's own length field overflows in big tables, so its size is taken from its pair count.
+    /// </summary>
+    private static Dictionary<uint, short> ReadKern(ReadOnlySpan<byte> d)
+    {
+        var pairs = new Dictionary<uint, short>();
+        if (d.Length < 4 || U16(d, 0) != 0)
+            return pairs;
+        int tables = U16(d, 2), at = 4;
+        for (int t = 0; t < tables && at + 6 <= d.Length; t++)
+        {
+            int length = U16(d, at + 2), coverage = U16(d, at + 4);
+            int format = coverage >> 8;
+            bool horizontal = (coverage & 1) != 0, minimum = (coverage & 2) != 0, cross = (coverage & 4) != 0, replace = (coverage & 8) != 0;
+            if (format != 0)
+            {
+                at += Math.Max(6, length);
+                continue;
+            }
+            int count = U16(d, at + 6);
+            int first = at + 14;
+            if (horizontal && !minimum && !cross)
+                for (int i = 0; i < count && first + i * 6 + 6 <= d.Length; i++)
+                {
+                    int rec = first + i * 6;
+                    uint key = ((uint)U16(d, rec) << 16) | (uint)U16(d, rec + 2);
+                    short value = (short)S16(d, rec + 4);
+                    pairs[key] = replace || !pairs.TryGetValue(key, out var before) ? value : (short)Math.Clamp(before + value, short.MinValue, short.MaxValue);
+                }
+            at = first + count * 6;
+        }
+        return pairs;
     }
 
     /// <summary>Prefers a full Unicode map (format 12), else the basic plane map (format 4).</summary>
