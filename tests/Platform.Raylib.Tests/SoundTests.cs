@@ -20,8 +20,9 @@ public class SoundTests
         var book = new SoundBook();
         var s = book.Samples(name);
         Assert.InRange(s.Length / (float)Synth.SampleRate, 0.04f, 2.5f);
-        float peak = s.Max(MathF.Abs);
-        Assert.InRange(peak, 0.5f, 1f);
+        // Audible at the common loudness, and never clipped.
+        Assert.InRange(Loudness.Measure(s) / Loudness.Target, 0.89f, 1.12f);
+        Assert.True(s.Max(MathF.Abs) <= Loudness.Ceiling);
         // It starts and ends at rest, so a clip cut off or replayed does not click.
         Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f);
         Assert.Equal(s, new SoundBook().Samples(name));

@@ -4,10 +4,11 @@ namespace Gemfall.Platform.Raylib.Audio;
 public delegate float[] SoundRecipe(Synth synth);
 
 /// <summary>
-/// Every sound name of the game resolves to a short clip made in code. A name registered here gets its own recipe;
-/// any other name is matched by the words in it (click, coin, bomb, laser, won ...), and a name with no known word
-/// gets a soft chime pitched by the name, so no sound is ever missing. A trailing number ("Tock3") shifts the pitch,
-/// so the clips of a numbered list differ.
+/// Every sound name of the game resolves to a short clip made in code. A name registered here gets its own recipe
+/// (the shared book holds the game's, <see cref="GameSounds"/>); any other name is matched by the words in it
+/// (click, coin, bomb, laser, won ...), and a name with no known word gets a soft chime pitched by the name, so no
+/// sound is ever missing. A trailing number ("Tock3") shifts the pitch, so the clips of a numbered list differ.
+/// Every clip is brought to one loudness (<see cref="Loudness"/>).
 /// </summary>
 public sealed class SoundBook
 {
@@ -15,7 +16,22 @@ public sealed class SoundBook
     private readonly Dictionary<string, float[]> _cache = new(StringComparer.OrdinalIgnoreCase);
     private readonly object _gate = new();
 
-    public static SoundBook Shared { get; } = new();
+    /// <summary>The book with the game's own sounds.</summary>
+    public static SoundBook Shared { get; } = WithGameSounds();
+
+    public static SoundBook WithGameSounds()
+    {
+        var book = new SoundBook();
+        GameSounds.AddTo(book);
+        return book;
+    }
+
+    /// <summary>Whether the name has a recipe of its own rather than one guessed from its words.</summary>
+    public bool HasOwnRecipe(string name)
+    {
+        lock (_gate)
+            return _recipes.ContainsKey(name);
+    }
 
     public void Register(string name, SoundRecipe recipe)
     {
@@ -40,7 +56,7 @@ public sealed class SoundBook
         try
         {
             samples = _recipes.TryGetValue(name, out var recipe) ? recipe(synth) : ByWords(name, synth);
-            samples = Synth.Finish(samples, 0.8f);
+            samples = Loudness.Normalise(Synth.Finish(samples, 0.8f));
         }
         catch (Exception e)
         {
