@@ -43,6 +43,7 @@ public static class Program
         Showcase.Register(engine);
         TextSample.Register(engine);
         Game.PlayNewScene.Register(engine);
+        Game.LanguagesScene.Register(engine);
     }
 
     /// <summary>The scene to start in: the one asked for, else the level scene.</summary>

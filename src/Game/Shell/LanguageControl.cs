@@ -43,7 +43,12 @@ public class LanguageControl : Component
         if (index < 0 || index >= ChooseBtn.Length || ChooseBtn[index].OrNull() is not { } chosen)
             return;
         if (ChoosePic.OrNull() is { } mark)
+        {
+            // An interface element's transform follows its layout, and a move takes once the layout is placed.
+            chosen.GetComponent<RectLayout>()?.Place();
+            mark.GetComponent<RectLayout>()?.Place();
             mark.Transform.LocalPosition = chosen.Transform.LocalPosition + offset;
+        }
         SetPicture(chosen, Picture(1));
     }
 

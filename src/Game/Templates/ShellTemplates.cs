@@ -9,8 +9,9 @@ using Gemfall.Platform.UI;
 namespace Gemfall.Game;
 
 /// <summary>
-/// The shell's templates, by path: the sound service with its ten players, and the language window (opened from the
-/// settings window), built on the reference canvas of 1080 by 1920.
+/// The shell's templates, by path: the sound service with its ten players, the loading picture of a scene change
+/// with its nine icons, and the language window (opened from the settings window), built on the reference canvas of
+/// 1080 by 1920.
 /// </summary>
 public static class ShellTemplates
 {
@@ -19,10 +20,50 @@ public static class ShellTemplates
 
     public const string LanguageButton = "ui/language-button", LanguageButtonOn = "ui/language-button-on", CheckMark = "ui/icon/check";
 
+    /// <summary>The loading picture's background, and its nine icons: the six jewels, a star, a heart and a coin.</summary>
+    public const string LoadingBackground = "ui/loading/background";
+    public static readonly string[] LoadingIcons =
+        ["jewel/blue", "jewel/red", "jewel/green", "jewel/pink", "jewel/yellow", "jewel/white", "ui/icon/star", "ui/icon/heart", "ui/icon/coin"];
+
     public static void Register()
     {
         Templates.Register(Configure.SoundManager(), new Template("SoundManager", BuildSoundManager));
         Templates.Register(LanguageWindow, new Template("Language", BuildLanguageWindow));
+        Templates.Register(Configure.LoadingImage(), new Template("Loading Image", BuildLoadingImage));
+        for (int i = 0; i < LoadingIcons.Length; i++)
+        {
+            var sprite = LoadingIcons[i];
+            Templates.Register(Configure.LoadingIcon() + i, new Template("loading_" + i, o => BuildLoadingIcon(o, sprite)));
+        }
+    }
+
+    /// <summary>
+    /// The loading picture: it covers its canvas and catches every touch; the background in the middle is sized by the
+    /// scene change, the icon sits a little above the middle.
+    /// </summary>
+    private static void BuildLoadingImage(SceneObject root)
+    {
+        var layout = root.AddComponent<RectLayout>();
+        layout.Stretch();
+        var blocker = root.AddComponent<Image>();
+        blocker.Color = new Color(0.05f, 0.06f, 0.16f);
+        var control = root.AddComponent<LoadingImageControl>();
+        var bg = Widgets.Image("LoadingBg", root.Transform, LoadingBackground, new Vector2(1080, 2160));
+        bg.RaycastTarget = false;
+        control.LoadingBg = bg.SceneObject;
+        var icon = Widgets.Element("LoadingIcon", root.Transform, new Vector2(160, 160));
+        icon.AnchoredPosition = new Vector2(0, 60);
+        control.LoadingIcon = icon.SceneObject;
+    }
+
+    /// <summary>One loading icon: a picture of the game.</summary>
+    private static void BuildLoadingIcon(SceneObject root, string sprite)
+    {
+        var layout = root.AddComponent<RectLayout>();
+        layout.SizeDelta = new Vector2(160, 160);
+        var image = root.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
     }
 
     /// <summary>The three fixed players, then the pool of seven.</summary>
@@ -77,6 +118,7 @@ public static class ShellTemplates
             var name = Label("Text", image.Transform, "IDS_LANGUAGE_" + i, 44, Vector2.Zero);
             name.Layout.Stretch();
             name.RaycastTarget = false;
+            name.Color = new Color(0.29f, 0.16f, 0.06f);
             control.ChooseBtn[i] = image.SceneObject;
         }
 

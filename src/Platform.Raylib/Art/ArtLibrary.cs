@@ -51,6 +51,7 @@ public sealed class ArtLibrary
         Recipes.BoardArt.AddTo(lib);
         Recipes.InterfaceArt.AddTo(lib);
         Recipes.LevelArt.AddTo(lib);
+        Recipes.ShellArt.AddTo(lib);
         return lib;
     }
 

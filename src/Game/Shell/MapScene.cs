@@ -1,0 +1,36 @@
+using Gemfall.Game.Hud;
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Shell;
+
+/// <summary>
+/// The chapter map's controller. So far only what a scene change needs of it: its instance and the lives-shop hook;
+/// the map itself comes with the map screens.
+/// </summary>
+public partial class MapScene : Component
+{
+    /// <summary>The chapter map's controller; none outside a chapter map.</summary>
+    public static MapScene? instance;
+
+    /// <summary>The opener of the lives shop.</summary>
+    public PopupOpener? ShopLifePopup;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    /// <summary>Opens the lives shop unless it is open already (with <paramref name="openMust"/> even while the loading picture shows).</summary>
+    public void LifeButtonClick(bool openMust)
+    {
+        if (SceneObject.Find("ShopLife(Clone)") != null)
+            return;
+        if (ShopLifePopup.OrNull() is { } opener)
+            opener.OpenPopup(openMust, "Canvas", false);
+        else
+            Log.WarnOnce("map-shoplife", "The map has no lives-shop opener; the lives shop does not open");
+    }
+}
