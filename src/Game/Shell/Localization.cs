@@ -231,7 +231,7 @@ public static class Localization
     };
 
     /// <summary>The language code of this system's language.</summary>
-    public static string DefaultLanguage() => CodeForSystemLanguage(SystemLanguage.Name);
+    public static string DefaultLanguage() => CodeForSystemLanguage(Engine.Current.Services.Device.SystemLanguage);
 
     private static byte[]? Load(string name)
     {

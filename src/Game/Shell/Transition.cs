@@ -45,13 +45,9 @@ public class Transition : Component
 
     protected override void OnCreate()
     {
+        // A change under way ends with its canvas: its sequence stops with the object that runs it.
         foreach (var old in SceneObject.Engine.FindAll(CanvasName).ToList())
-        {
-            // The change under way ends here, so it can neither load its scene nor remove this one's canvas.
-            foreach (var running in old.GetComponentsInChildren<Transition>(includeInactive: true))
-                running.StopAllSequences();
             SceneObject.Destroy(old);
-        }
         var canvas = Widgets.Canvas(CanvasName, CanvasKind.Overlay, CanvasOrder);
         // Canvas units are screen pixels, so the picture is sized in pixels.
         canvas.ReferenceResolution = new Vector2(SceneObject.Engine.ScreenWidth, SceneObject.Engine.ScreenHeight);

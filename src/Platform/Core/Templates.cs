@@ -59,6 +59,9 @@ public static class Templates
 
     public static bool Has(string path) => Registry.ContainsKey(path);
 
+    /// <summary>Takes a template out of the registry (a test of what a missing template does).</summary>
+    public static void Unregister(string path) => Registry.Remove(path);
+
     public static IEnumerable<string> Paths => Registry.Keys;
 }
 

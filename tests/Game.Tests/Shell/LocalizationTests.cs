@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Gemfall.Game.Shell;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 using Gemfall.Platform.UI;
 
 namespace Gemfall.Game.Tests.Shell;
@@ -21,7 +23,7 @@ public class LocalizationTests : IDisposable
 
     public LocalizationTests()
     {
-        SystemLanguage.Override = "English";
+        System = "English";
         Localization.loadFunction = name =>
         {
             _loads.Add(name);
@@ -33,9 +35,27 @@ public class LocalizationTests : IDisposable
     public void Dispose()
     {
         Log.Written -= OnLog;
-        SystemLanguage.Override = null;
         _host.Dispose();
     }
+
+    private string System
+    {
+        set => ((DeviceInfo)_host.Engine.Services.Device).SystemLanguage = value;
+    }
+
+    [Theory]
+    [InlineData("zh-CN", "zh-Hans")]
+    [InlineData("zh-Hans-SG", "zh-Hans")]
+    [InlineData("zh-TW", "Tzh-Hans")]
+    [InlineData("zh-Hant-HK", "Tzh-Hans")]
+    [InlineData("de-AT", "Germany")]
+    [InlineData("pt-BR", "Portugal")]
+    [InlineData("vi-VN", "Vietnamese")]
+    [InlineData("ja-JP", "Japanese")]
+    [InlineData("nl-NL", "en")]
+    [InlineData("", "en")]
+    public void A_system_culture_chooses_its_language_code(string culture, string code)
+        => Assert.Equal(code, Localization.CodeForSystemLanguage(DeviceInfo.LanguageOf(CultureInfo.GetCultureInfo(culture))));
 
     private void OnLog(LogLevel level, string message)
     {
@@ -68,7 +88,7 @@ public class LocalizationTests : IDisposable
     [InlineData("English", "Polish", "Polish", "Cześć")]       // a stored choice wins over the system
     public void The_first_look_up_takes_the_stored_or_the_system_language(string system, string? stored, string expected, string hello)
     {
-        SystemLanguage.Override = system;
+        System = system;
         if (stored != null)
             StoredSettings.SetString("Language", stored);
         Assert.Equal(hello, Localization.Get("IDS_HELLO"));

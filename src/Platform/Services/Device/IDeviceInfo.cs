@@ -59,11 +59,28 @@ public sealed class DeviceInfo(Engine engine) : IDeviceInfo
         return string.Join('.', core.Concat(["0", "0", "0"]).Take(3));
     }
 
-    private static string LanguageOf(CultureInfo culture)
+    /// <summary>
+    /// The English name of a culture's language: Chinese by its script ("ChineseSimplified", "ChineseTraditional"),
+    /// any other by its neutral culture's English name ("German" for de-AT); "Unknown" for the invariant culture.
+    /// </summary>
+    public static string LanguageOf(CultureInfo culture)
     {
+        if (culture.Equals(CultureInfo.InvariantCulture) || string.IsNullOrEmpty(culture.Name))
+            return "Unknown";
+        if (culture.TwoLetterISOLanguageName == "zh")
+        {
+            var name = culture.Name;
+            bool traditional = name.Contains("Hant", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith("-TW", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith("-HK", StringComparison.OrdinalIgnoreCase)
+                || name.EndsWith("-MO", StringComparison.OrdinalIgnoreCase);
+            return traditional ? "ChineseTraditional" : "ChineseSimplified";
+        }
         var neutral = culture;
         while (!neutral.IsNeutralCulture && !Equals(neutral.Parent, CultureInfo.InvariantCulture) && neutral.Parent.Name.Length > 0)
             neutral = neutral.Parent;
-        return string.IsNullOrEmpty(neutral.Name) ? "English" : neutral.EnglishName.Split(' ')[0];
+        var english = neutral.EnglishName;
+        int paren = english.IndexOf(" (", StringComparison.Ordinal);
+        return (paren > 0 ? english[..paren] : english).Replace(" ", "", StringComparison.Ordinal);
     }
 }
