@@ -96,12 +96,18 @@ public static class InterfaceArt
         Gem.Gloss(c, coin, coin.Bounds);
     }
 
-    private static void DrawClose(ArtCanvas c)
+    /// <summary>A round badge of one tone with its shadow and rim: the ground of a small round icon.</summary>
+    internal static void Disc(ArtCanvas c, ArtColor tone)
     {
         var disc = new Circle(c.Centre, 42);
         Gem.Shadow(c, disc, 3);
-        c.Fill(disc, Paint.Linear(new Vector2(0, 6), new Vector2(0, 90), Palette.ButtonRed.Lighten(0.3f), Palette.ButtonRed.Darken(0.25f)));
-        c.Stroke(disc, 3.5f, Palette.ButtonRed.Darken(0.6f));
+        c.Fill(disc, Paint.Linear(new Vector2(0, 6), new Vector2(0, 90), tone.Lighten(0.3f), tone.Darken(0.25f)));
+        c.Stroke(disc, 3.5f, tone.Darken(0.6f));
+    }
+
+    private static void DrawClose(ArtCanvas c)
+    {
+        Disc(c, Palette.ButtonRed);
         c.Fill(new Capsule(new Vector2(32, 32), new Vector2(64, 64), 11), ArtColor.White);
         c.Fill(new Capsule(new Vector2(64, 32), new Vector2(32, 64), 11), ArtColor.White);
     }

@@ -29,10 +29,7 @@ public static class ShellArt
 
     private static void DrawCheck(ArtCanvas c)
     {
-        var disc = new Circle(c.Centre, 42);
-        Gem.Shadow(c, disc, 3);
-        c.Fill(disc, Paint.Linear(new Vector2(0, 6), new Vector2(0, 90), Palette.ButtonGreen.Lighten(0.3f), Palette.ButtonGreen.Darken(0.25f)));
-        c.Stroke(disc, 3.5f, Palette.ButtonGreen.Darken(0.6f));
+        InterfaceArt.Disc(c, Palette.ButtonGreen);
         c.Fill(new Capsule(new Vector2(28, 50), new Vector2(42, 64), 10), ArtColor.White);
         c.Fill(new Capsule(new Vector2(42, 64), new Vector2(70, 34), 10), ArtColor.White);
     }
