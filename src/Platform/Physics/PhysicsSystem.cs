@@ -53,6 +53,10 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void UpdateTriggers()
     {
+        // Without a live trigger nothing can begin to overlap, and with no overlap held nothing can end: the common
+        // case of a board at rest is then free of work and of garbage.
+        if (_overlaps.Count == 0 && !AnyLiveTrigger())
+            return;
         var live = _colliders.Snapshot().Where(c => c.IsLive).ToArray();
         var shapes = live.Select(c => c.GetWorldShape()).ToArray();
         var now = new List<(Collider, Collider)>();
@@ -89,6 +93,14 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var (t, o) in begun)
             if (_overlapSet.Contains((t, o)))
                 Notify(t, o, enter: true);
+    }
+
+    private bool AnyLiveTrigger()
+    {
+        foreach (var c in _colliders.Snapshot())
+            if (c.IsTrigger && c.IsLive)
+                return true;
+        return false;
     }
 
     private static void Notify(Collider trigger, Collider other, bool enter)
