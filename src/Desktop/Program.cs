@@ -70,6 +70,27 @@ public static class Program
                 Log.Warn($"--level {level} is played in \"{Game.PlayNewScene.Name}\", not in \"{scene}\"");
         }
         engine.Scenes.LoadNow(scene);
+        if (launch.TimeLimit is { } seconds)
+            PlayTimed(seconds);
+    }
+
+    /// <summary>
+    /// The level is played with a time limit in place of its moves: no level of the catalogue is timed, and this
+    /// shows the timer.
+    /// </summary>
+    private static void PlayTimed(int seconds)
+    {
+        if (Game.Play.GameManager.current.OrNull() is not { } gm)
+        {
+            Log.Warn($"--time-limit plays the level scene \"{Game.PlayNewScene.Name}\"; it is ignored here");
+            return;
+        }
+        var level = Game.Levels.LevelFactory.GetLevel(Game.Levels.LevelFactory.CurrentLevel);
+        level.MaxMoves = 0;
+        level.TimeLimit = seconds;
+        level.DefaultTime = seconds;
+        level.TimeLeft = seconds;
+        gm.LevelOverride = level;
     }
 
     private static int RunDesktop(LaunchOptions launch)

@@ -10,11 +10,11 @@ public class HostTests
     public void ReadsEveryAutomationFlagInBothForms()
     {
         Assert.True(LaunchOptions.TryParse(
-            ["--frames", "120", "--screenshot=out/shot.png", "--scene", "Demo", "--level=7", "--data-dir", "/tmp/x", "--seed", "42", "--headless"],
+            ["--frames", "120", "--screenshot=out/shot.png", "--scene", "Demo", "--level=7", "--data-dir", "/tmp/x", "--seed", "42", "--time-limit=90", "--headless"],
             out var o, out var error), error);
         Assert.Equal(new LaunchOptions
         {
-            Frames = 120, ScreenshotPath = "out/shot.png", Scene = "Demo", Level = 7, DataFolder = "/tmp/x", Seed = 42, Headless = true,
+            Frames = 120, ScreenshotPath = "out/shot.png", Scene = "Demo", Level = 7, DataFolder = "/tmp/x", Seed = 42, TimeLimit = 90, Headless = true,
         }, o);
     }
 
@@ -22,6 +22,7 @@ public class HostTests
     [InlineData("--frames", "0", "--frames")]
     [InlineData("--frames", "ten", "--frames")]
     [InlineData("--seed", "-1", "--seed")]
+    [InlineData("--time-limit", "0", "--time-limit")]
     [InlineData("--level", "", "--level")]
     [InlineData("--screenshot", null, "--screenshot")]
     [InlineData("--scene", "--headless", "--scene")]

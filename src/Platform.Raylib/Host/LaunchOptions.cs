@@ -4,7 +4,7 @@ namespace Gemfall.Platform.Raylib.Host;
 
 /// <summary>
 /// The executable's flags, for automation and CI: <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
-/// <c>--level N</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--moves N</c> and <c>--headless</c>. A value may
+/// <c>--level N</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--moves N</c>, <c>--time-limit N</c> and <c>--headless</c>. A value may
 /// follow as the next argument or after "=".
 /// </summary>
 public sealed record LaunchOptions
@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public ulong? Seed { get; init; }
     /// <summary>Swaps to play by script in the level scene (headless).</summary>
     public int? Moves { get; init; }
+    /// <summary>Seconds of a time limit the level is played with in place of its moves.</summary>
+    public int? TimeLimit { get; init; }
     public bool Headless { get; init; }
     /// <summary>The online services' address; none means the game's own embedded service.</summary>
     public string? Services { get; init; }
@@ -28,7 +30,7 @@ public sealed record LaunchOptions
     public string? CloudProbe { get; init; }
 
     public const string Usage =
-        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE]";
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE]";
 
     /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -91,11 +93,11 @@ public sealed record LaunchOptions
                     };
                     break;
                 }
-                case "--frames" or "--level" or "--moves" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
+                case "--frames" or "--level" or "--moves" or "--time-limit" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
                 {
                     if (!NeedValue(out var v, out error))
                         return false;
-                    if (name is "--frames" or "--level" or "--moves")
+                    if (name is "--frames" or "--level" or "--moves" or "--time-limit")
                     {
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1)
                         {
@@ -106,6 +108,7 @@ public sealed record LaunchOptions
                         {
                             "--frames" => options with { Frames = n },
                             "--level" => options with { Level = n },
+                            "--time-limit" => options with { TimeLimit = n },
                             _ => options with { Moves = n },
                         };
                     }
