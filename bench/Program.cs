@@ -80,35 +80,62 @@ public static class Program
     }
 
     /// <summary>
-    /// Each level is loaded and played for a few moves until its board rests, then left alone for two seconds of
-    /// frames, shorter than the idle hint's delay: what those frames allocate is garbage made by a level that only
-    /// waits (the header's counters, the frame loop, the tweens and sequences of the scene).
+    /// Each level is loaded and played for a move until its board rests, then left alone, its idle hint held back,
+    /// for three spans of two seconds: what those frames allocate is garbage made by a level that only waits. The
+    /// middle span runs with the header hidden, which tells the header's share; each level is also played with a
+    /// time limit, so that the header's clock counts down meanwhile.
     /// </summary>
     private static int Idle(int[] levels)
     {
-        const int frames = 120;
         foreach (int level in levels)
-        {
-            using var host = new HeadlessHost(1);
-            PlayNewScene.Register(host.Engine);
-            LevelFactory.CurrentLevel = level;
-            host.Engine.Scenes.LoadNow(PlayNewScene.Name);
-            var player = new AutoPlay(() => host.Step());
-            player.PlayHintMoves(2);
-            if (!player.WaitForRest())
-            {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level,3}: the board did not come to rest"));
-                continue;
-            }
-            // One idle frame first, so that what a first frame of rest does once is not counted.
-            player.Step();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            player.Step(frames);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {level,3}: {bytes / (double)frames,8:F1} bytes per idle frame ({bytes} over {frames} frames)"));
-        }
+            foreach (int timeLimit in (int[])[0, 90])
+                IdleLevel(level, timeLimit);
         return 0;
+    }
+
+    private static void IdleLevel(int level, int timeLimit)
+    {
+        const int frames = 120;
+        using var host = new HeadlessHost(1);
+        PlayNewScene.Register(host.Engine);
+        LevelFactory.CurrentLevel = level;
+        host.Engine.Scenes.LoadNow(PlayNewScene.Name);
+        if (timeLimit > 0)
+        {
+            var timed = LevelFactory.GetLevel(level);
+            timed.MaxMoves = 0;
+            timed.TimeLimit = timeLimit;
+            GameManager.current!.LevelOverride = timed;
+        }
+        var player = new AutoPlay(() => host.Step());
+        player.PlayHintMoves(1);
+        string name = string.Create(CultureInfo.InvariantCulture, $"level {level,3}{(timeLimit > 0 ? ", timed" : ""),-7}");
+        if (!player.WaitForRest())
+        {
+            Console.WriteLine(name + ": the board did not come to rest");
+            return;
+        }
+        // The idle hint is held back, so that only waiting is measured; and one idle frame goes first, so that what a
+        // first frame of rest does once is not counted.
+        GameManager.current!.allowHint = false;
+        player.Step();
+        double all = Allocated(player, frames);
+        var header = GameManager.current!.GameHeaderObj!;
+        header.SetActive(false);
+        player.Step();
+        double without = Allocated(player, frames);
+        header.SetActive(true);
+        player.Step();
+        double again = Allocated(player, frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: {all,6:F1} and {again,6:F1} bytes per idle frame, {without,6:F1} with the header hidden between them"));
+    }
+
+    private static double Allocated(AutoPlay player, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        player.Step(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     /// <summary>Loads the level, then plays it; only the play is timed (the frames include the board's build).</summary>

@@ -45,4 +45,9 @@ public partial class Header
     }
 
     private static bool Shown(SceneObject? slot) => SceneObject.Exists(slot) && slot!.ActiveInScene;
+
+    /// <summary>A fruit left the board. The fruit counter and the marker's flight come with the goal counters.</summary>
+    public void OnBananaDrop(SceneObject? fruit)
+    {
+    }
 }

@@ -96,24 +96,39 @@ public partial class GameData
     }
 
     /// <summary>
-    /// Changes an item's count. So far the three pre-level boosters and lives; a use (-1) only spends what is
-    /// there. The other items come with the shop.
+    /// Changes an item's count: the boosters, the three pre-level boosters and lives; a use (-1) only spends what
+    /// is there. Coins and infinite lives come with the shop. The header's booster counts show the change.
     /// </summary>
     public void ItemsUpdate(ITEM_ID index, int addNum)
     {
         switch (index)
         {
+            case ITEM_ID.Item1:
+                Change(singleBreaker, addNum, SaveSingleBreaker);
+                break;
+            case ITEM_ID.Item2:
+                Change(rowBreaker, addNum, SaveRowBreaker);
+                break;
+            case ITEM_ID.Item3:
+                Change(columnBreaker, addNum, SaveColumnBreaker);
+                break;
+            case ITEM_ID.Item4:
+                Change(rainbowBreaker, addNum, SaveRainbowBreaker);
+                break;
+            case ITEM_ID.Item5:
+                Change(fiveMoves, addNum, SaveFiveMoves);
+                break;
+            case ITEM_ID.Item6:
+                Change(ovenBreaker, addNum, SaveOvenBreaker);
+                break;
             case ITEM_ID.Item7:
-                if (addNum >= 0 || beginEffectOne > 0)
-                    SaveBeginOne(beginEffectOne + addNum);
+                Change(beginEffectOne, addNum, SaveBeginOne);
                 break;
             case ITEM_ID.Item8:
-                if (addNum >= 0 || beginEffectTwo > 0)
-                    SaveBeginTwo(beginEffectTwo + addNum);
+                Change(beginEffectTwo, addNum, SaveBeginTwo);
                 break;
             case ITEM_ID.Item9:
-                if (addNum >= 0 || beginEffectThree > 0)
-                    SaveBeginThree(beginEffectThree + addNum);
+                Change(beginEffectThree, addNum, SaveBeginThree);
                 break;
             case ITEM_ID.Life:
                 var config = Configure.instance.OrNull();
@@ -127,6 +142,14 @@ public partial class GameData
                 Log.WarnOnce("items-update-" + index, $"ItemsUpdate: {index} is not kept yet; the change is dropped");
                 break;
         }
+        Hud.Header.current.OrNull()?.BoosterJustUpdate();
+    }
+
+    /// <summary>A count changed by its saver; a use (a negative change) only spends what is there.</summary>
+    private static void Change(int have, int addNum, Action<int> save)
+    {
+        if (addNum >= 0 || have > 0)
+            save(have + addNum);
     }
 
     public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

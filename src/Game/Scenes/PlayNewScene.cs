@@ -17,7 +17,7 @@ namespace Gemfall.Game;
 /// opener, and the level controller with its templates. The controller is shown last, once everything it refers
 /// to is in place; its start then builds the level of <see cref="Levels.LevelFactory.CurrentLevel"/>.
 /// </summary>
-public static class PlayNewScene
+public static partial class PlayNewScene
 {
     public const string Name = GameManager.SceneName;
 
@@ -33,6 +33,7 @@ public static class PlayNewScene
         LevelTemplates.Register();
         PlayTemplates.Register();
         ShellTemplates.Register();
+        HudTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
 
@@ -66,7 +67,7 @@ public static class PlayNewScene
         pool.StarSpawnEffectPrefab = Templates.Load(LevelTemplates.SpawnStar);
         poolObject.SetActive(true);
 
-        var header = BuildHeader(canvas.Transform);
+        var header = BuildHeader(canvas.Transform, camera);
         var hand = new SceneObject("HintHand", active: false);
         hand.AddComponent<HintHand>();
         LevelTemplates.Picture(hand, "ui/hint-hand", new Vector2(0.9f), SortingLayers.Ghost, 50);
@@ -110,65 +111,6 @@ public static class PlayNewScene
         canvas.SortingLayer = SortingLayers.Ghost;
         canvas.Layout.Place();
         return canvas;
-    }
-
-    /// <summary>The header's objects, as the controller needs them.</summary>
-    private readonly record struct HeaderParts(SceneObject SceneObject, SceneObject Moves, SceneObject Timer);
-
-    /// <summary>
-    /// The header, made inactive so that it comes to life when the build shows it, after the level is loaded: a top
-    /// bar with the level number and the moves counter or the timer, and an empty bottom bar.
-    /// </summary>
-    private static HeaderParts BuildHeader(Transform canvas)
-    {
-        var root = Widgets.Element("Header", canvas);
-        root.SceneObject.SetActive(false);
-        root.Stretch();
-        var header = root.SceneObject.AddComponent<Header>();
-        root.SceneObject.AddComponent<HeaderScore>();
-
-        var top = Widgets.Element("TopView", root.Transform);
-        top.AnchorMin = new Vector2(0, 1);
-        top.AnchorMax = new Vector2(1, 1);
-        top.Pivot = new Vector2(0.5f, 1);
-        top.SizeDelta = new Vector2(-40, 230);
-        top.AnchoredPosition = new Vector2(0, -24);
-        var bar = Widgets.Image("Bar", top.Transform, "ui/panel", Vector2.Zero);
-        bar.Layout.Stretch();
-        bar.RaycastTarget = false;
-        header.TopView = top.SceneObject;
-
-        var levelLabel = Label(top.Transform, "LevelLabel", "Level", 44, new Vector2(-340, 50));
-        levelLabel.RaycastTarget = false;
-        header.LevelNumber = Label(top.Transform, "LevelNumber", "1", 84, new Vector2(-340, -30));
-
-        var moves = Widgets.Element("HeaderMoves", top.Transform, new Vector2(300, 200));
-        moves.SceneObject.SetActive(false);
-        Label(moves.Transform, "Caption", "Moves", 44, new Vector2(0, 50));
-        var counter = moves.SceneObject.AddComponent<HeaderMoves>();
-        counter.MovesText = Label(moves.Transform, "Count", "0", 96, new Vector2(0, -30));
-
-        var timer = Widgets.Element("HeaderTimer", top.Transform, new Vector2(300, 200));
-        timer.SceneObject.SetActive(false);
-        Label(timer.Transform, "Caption", "Time", 44, new Vector2(0, 50));
-        var clock = timer.SceneObject.AddComponent<HeaderTimer>();
-        clock.TimeText = Label(timer.Transform, "Count", "0:00", 80, new Vector2(0, -30));
-
-        var down = Widgets.Element("DownView", root.Transform);
-        down.AnchorMin = Vector2.Zero;
-        down.AnchorMax = new Vector2(1, 0);
-        down.SizeDelta = new Vector2(0, 160);
-        header.DownView = down.SceneObject;
-        return new HeaderParts(root.SceneObject, moves.SceneObject, timer.SceneObject);
-    }
-
-    private static Platform.UI.Text Label(Transform parent, string name, string value, float size, Vector2 at)
-    {
-        var text = Widgets.Text(name, parent, value, size, new Vector2(300, size * 1.3f));
-        text.Layout.AnchoredPosition = at;
-        text.Color = new Color(0.29f, 0.16f, 0.06f);
-        text.RaycastTarget = false;
-        return text;
     }
 
     /// <summary>A message across the middle of the screen, hidden until shown; it hides itself after its time (0: it stays).</summary>

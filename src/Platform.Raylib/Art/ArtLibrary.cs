@@ -52,6 +52,7 @@ public sealed class ArtLibrary
         Recipes.InterfaceArt.AddTo(lib);
         Recipes.LevelArt.AddTo(lib);
         Recipes.ShellArt.AddTo(lib);
+        Recipes.HeaderArt.AddTo(lib);
         return lib;
     }
 

@@ -196,10 +196,12 @@ public class HitTests
         HitBoard.Hit(piece);
         board.Step();
         board.Manager.GameMode = GameModes.Hint;
-        Assert.Equal(35, timer.countDown);
+        // The timer counted that frame of play down as well.
+        float paid = timer.countDown;
+        Assert.Equal(35 - 1 / 60f, paid, 4);
         Assert.Null(piece.TimeBonus);
         board.Step(20);
-        Assert.Equal(35, timer.countDown);
+        Assert.Equal(paid, timer.countDown);
     }
 }
 

@@ -22,7 +22,7 @@ internal sealed class LevelScene : IDisposable
         Host = new HeadlessHost(seed);
         PlayNewScene.Register(Host.Engine);
         LevelFactory.CurrentLevel = levelNumber;
-        var profile = Profile.GameData.instance!;
+        var profile = Gemfall.Game.Profile.GameData.instance!;
         profile.openedLevel = openedLevel;
         Host.Engine.Scenes.LoadNow(PlayNewScene.Name);
         Manager = GameManager.current!;

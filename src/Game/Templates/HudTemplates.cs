@@ -1,0 +1,87 @@
+using System.Numerics;
+using Gemfall.Game.Board;
+using Gemfall.Game.Economy;
+using Gemfall.Game.Hud;
+using Gemfall.Platform;
+using Gemfall.Platform.UI;
+
+// In the game's root namespace, beside the other templates.
+namespace Gemfall.Game;
+
+/// <summary>
+/// The windows the level's header opens: the pause window and the shop of one booster. Each is a panel with a
+/// window component whose animator pops it open ("Open") and shrinks it away ("Close"); their buttons swell when
+/// clicked. The shop only names and describes its booster until it can sell.
+/// </summary>
+public static class HudTemplates
+{
+    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
+
+    public static void Register()
+    {
+        Templates.Register(Configure.Pause(), new Template("pause", BuildPause));
+        Templates.Register(Configure.ShopProp(), new Template("ShopProp", BuildShopProp));
+    }
+
+    private static void BuildPause(SceneObject o)
+    {
+        var popup = Window(o, new Vector2(760, 640));
+        var control = o.AddComponent<PauseControl>();
+        control._popup = popup;
+        Title(o, "Paused", new Vector2(0, 190));
+        ActionButton(o, "Continue", "ui/button", "Continue", new Vector2(0, 10), control.GameContinue);
+        ActionButton(o, "Quit", "ui/button-red", "Quit", new Vector2(0, -170), control.GameQuit);
+    }
+
+    private static void BuildShopProp(SceneObject o)
+    {
+        var popup = Window(o, new Vector2(860, 760));
+        var shop = o.AddComponent<ShopPropControl>();
+        shop.ItemSprites = PlayNewScene.HudSprites.Boosters;
+        shop.ItemName = Title(o, "", new Vector2(0, 260));
+        var icon = Widgets.Image("ItemIcon", o.Transform, null, new Vector2(220, 220));
+        icon.RaycastTarget = false;
+        icon.Layout.AnchoredPosition = new Vector2(0, 80);
+        shop.ItemIcons = [icon];
+        var info = Widgets.Text("ItemInfo", o.Transform, "", 46, new Vector2(760, 180));
+        info.Color = Ink;
+        info.RaycastTarget = false;
+        info.Layout.AnchoredPosition = new Vector2(0, -110);
+        shop.ItemInfoText = info;
+        ActionButton(o, "Close", "ui/button", "Close", new Vector2(0, -270), popup.Close);
+    }
+
+    /// <summary>The panel, the window component and the pop-open and shrink-away states.</summary>
+    private static Popup Window(SceneObject o, Vector2 size)
+    {
+        RectLayout.Of(o).SizeDelta = size;
+        var panel = Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero);
+        panel.Layout.Stretch();
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Open", new Clip("Open", 0.25f)
+            .Scale((0, new Vector3(0.6f, 0.6f, 1)), (0.17f, new Vector3(1.05f, 1.05f, 1)), (0.25f, Vector3.One)));
+        animator.AddState("Close", new Clip("Close", 0.2f)
+            .Scale((0, Vector3.One), (0.2f, new Vector3(0.6f, 0.6f, 1)))
+            .AlphaAll((0, 1), (0.2f, 0)));
+        animator.DefaultState = "Open";
+        return o.AddComponent<Popup>();
+    }
+
+    private static Text Title(SceneObject o, string value, Vector2 at)
+    {
+        var title = Widgets.Text("Title", o.Transform, value, 80, new Vector2(700, 110));
+        title.Color = Ink;
+        title.RaycastTarget = false;
+        title.Layout.AnchoredPosition = at;
+        return title;
+    }
+
+    private static void ActionButton(SceneObject o, string name, string sprite, string label, Vector2 at, Action click)
+    {
+        var button = Widgets.Button(name, o.Transform, sprite, new Vector2(440, 140), label, 60);
+        button.Layout.AnchoredPosition = at;
+        var effect = button.SceneObject.AddComponent<Hud.Button>();
+        button.OnClick.AddListener(effect.ShowClickEffect);
+        button.OnClick.AddListener(click);
+    }
+}

@@ -1,0 +1,31 @@
+using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
+using Gemfall.Game.Play;
+using Gemfall.Game.Tests.Play;
+
+namespace Gemfall.Game.Tests.Hud;
+
+/// <summary>The real level scene on a plain 7 x 7 board with the goals and limits a test gives, run until it rests in play.</summary>
+internal static class HudScene
+{
+    public static readonly string[] Plain7 =
+    [
+        "1 1 1 1 1 1 1", "1 1 1 1 1 1 1", "1 1 1 1 1 1 1", "1 1 1 1 1 1 1", "1 1 1 1 1 1 1", "1 1 1 1 1 1 1", "1 1 1 1 1 1 1",
+    ];
+
+    public static LevelScene Playing(string[]? goals = null, int moves = 25, int timeLimit = 0, int levelNumber = 5,
+        Action<Level>? adjust = null, Action<GameManager>? setUp = null)
+    {
+        var scene = LevelScene.Of(Plain7, levelNumber: levelNumber, adjust: level =>
+        {
+            level.ObstacleName = goals ?? ["red", "20"];
+            level.MaxMoves = moves;
+            level.TimeLimit = timeLimit;
+            adjust?.Invoke(level);
+        }, setUp: setUp).Start();
+        Assert.True(scene.Host.RunUntil(() => AutoPlay.AtRest(), 1200), "the level comes to rest in play");
+        return scene;
+    }
+
+    public static Header Header => Game.Hud.Header.current!;
+}
