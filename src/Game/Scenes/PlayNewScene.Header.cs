@@ -41,7 +41,7 @@ public static partial class PlayNewScene
     private static readonly Color MaskColor = new(0.02f, 0.02f, 0.08f, 0.6f);
 
     /// <summary>Height of the top bar and of the bottom bar, and of the dim's strips over them.</summary>
-    private const float TopHeight = 380, DownHeight = 250, TopStrip = 430, DownStrip = 440;
+    private const float TopHeight = 370, DownHeight = 250, TopStrip = 430, DownStrip = 440;
 
     /// <summary>The header's objects, as the controller needs them.</summary>
     private readonly record struct HeaderParts(SceneObject SceneObject, SceneObject Moves, SceneObject Timer);
@@ -62,18 +62,18 @@ public static partial class PlayNewScene
         top.AnchorMax = new Vector2(1, 1);
         top.Pivot = new Vector2(0.5f, 1);
         top.SizeDelta = new Vector2(-40, TopHeight);
-        top.AnchoredPosition = new Vector2(0, -44);
+        top.AnchoredPosition = new Vector2(0, -30);
         Backdrop(top.Transform, HudSprites.Panel);
         header.TopView = top.SceneObject;
-
-        var tag = Picture(top.Transform, "LevelTag", HudSprites.Tag, new Vector2(300, 70), new Vector2(0, 188));
-        Label(tag.Transform, "Caption", "Level", 38, new Vector2(-40, 0), new Vector2(160, 60));
-        header.LevelNumber = Label(tag.Transform, "LevelNumber", "1", 44, new Vector2(70, 0), new Vector2(120, 60));
 
         var moves = MovesPlate(top.Transform);
         var timer = TimerPlate(top.Transform);
         Goals(top.Transform, header);
         ScoreBar(top.Transform, score);
+        // The level tag sits on the bar's top edge, over the goals plate.
+        var tag = Picture(top.Transform, "LevelTag", HudSprites.Tag, new Vector2(300, 70), new Vector2(0, 172));
+        Ink(Label(tag.Transform, "Caption", "Level", 38, new Vector2(-40, 0), new Vector2(160, 60)));
+        header.LevelNumber = Ink(Label(tag.Transform, "LevelNumber", "1", 44, new Vector2(70, 0), new Vector2(120, 60)));
 
         Mask(root.Transform, header);
 
@@ -284,6 +284,14 @@ public static partial class PlayNewScene
         o.GetComponent<Image>()!.RaycastTarget = true;
         o.AddComponent<BoxCollider>().Size = size;
         return o;
+    }
+
+    /// <summary>Dark lettering, for the light gold of the level tag.</summary>
+    private static Platform.UI.Text Ink(Platform.UI.Text text)
+    {
+        text.Color = new Color(0.29f, 0.16f, 0.06f);
+        text.Effect = TextEffect.None;
+        return text;
     }
 
     private static Platform.UI.Text Label(Transform parent, string name, string value, float size, Vector2 at, Vector2 box)

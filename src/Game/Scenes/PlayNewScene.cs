@@ -109,6 +109,7 @@ public static partial class PlayNewScene
         var canvas = Widgets.Canvas(name, CanvasKind.Camera, order);
         canvas.WorldCamera = camera;
         canvas.SortingLayer = SortingLayers.Ghost;
+        canvas.SceneObject.AddComponent<ExpandCanvas>().Fit();
         canvas.Layout.Place();
         return canvas;
     }

@@ -157,7 +157,7 @@ public class HeaderTests
         Assert.Equal(System.Numerics.Vector3.One, header.Boosters[0]!.Transform.LocalScale);
     }
 
-    private static string Localization_Text(int slot) => Shell.Localization.Get("IDS_COMMON_SHOPPROP_WIN_2_" + slot);
+    private static string Localization_Text(int slot) => Gemfall.Game.Shell.Localization.Get("IDS_COMMON_SHOPPROP_WIN_2_" + slot);
 
     [Fact]
     public void An_empty_slot_opens_its_shop_outside_a_lesson_and_arms_inside_one()

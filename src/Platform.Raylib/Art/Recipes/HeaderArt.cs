@@ -75,7 +75,7 @@ public static class HeaderArt
     {
         var tag = new RoundBox(3, 3, 154, 64, 30);
         c.Fill(tag.Moved(0, 3), Palette.Shadow, opacity: 0.4f, feather: 4);
-        c.Fill(tag, Paint.Linear(new Vector2(0, 3), new Vector2(0, 67), Rim.Lighten(0.35f), RimDeep));
+        c.Fill(tag, Paint.Linear(new Vector2(0, 3), new Vector2(0, 67), Rim.Lighten(0.5f), Rim.Darken(0.15f)));
         c.Fill(new RoundBox(14, 8, 132, 18, 9), ArtColor.White.WithAlpha(0.35f));
         c.Stroke(tag, 3f, RimDeep.Darken(0.55f));
     }
