@@ -1,6 +1,5 @@
 using System.Threading.RateLimiting;
 using Gemfall.Platform.Services;
-using Microsoft.AspNetCore.RateLimiting;
 
 namespace Gemfall.Services.Web;
 

@@ -128,7 +128,9 @@ public class ClientTests
         var next = setup.Game(folder.Path);
         var again = StartStore(next, PurchaseProcessing.Complete);
         Assert.Equal(purchase.TransactionId, Assert.Single(again.Handed).TransactionId);
-        next.Host.Step(5);
+        // The confirmation is a request of its own: wait until the service has it.
+        for (int i = 0; i < 200 && next.Await(next.Connection.WithDevice(t => new ServiceRequest("GET", "/v1/store/purchases", t))) != "[]"; i++)
+            Thread.Sleep(10);
         var later = StartStore(setup.Game(folder.Path), PurchaseProcessing.Complete);
         Assert.Empty(later.Handed);
     }
@@ -159,5 +161,53 @@ public class ClientTests
 
         var stored = game.Await(game.Connection.WithDevice(t => new ServiceRequest("GET", "/v1/analytics/events?limit=10", t)));
         Assert.Equal("[{\"kind\":\"event\",\"name\":\"0_1\",\"fields\":null},{\"kind\":\"pay\",\"name\":\"google\",\"fields\":{\"cash\":\"0.99\",\"coins\":\"200\"}}]", stored);
+    }
+
+    private sealed class Window(params SignInAnswer?[] answers) : ISignInPrompt
+    {
+        private int _next;
+        public void Ask(Action<SignInAnswer?> answer) => answer(answers[_next++]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task The_social_login_asks_the_games_window_and_its_token_signs_the_cloud_in(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var game = setup.Game();
+        var social = (ServiceSocialNetwork)game.Services.Social;
+        social.Prompt = new Window(null, new SignInAnswer("Social", "social password", Register: true));
+        var hides = new List<bool>();
+        var results = new List<LoginResult>();
+        social.Initialize(() => { }, hides.Add);
+        social.LogIn(["public_profile"], results.Add);
+        game.Host.Step();
+        Assert.Equal(LoginOutcome.Cancelled, Assert.Single(results).Outcome);
+
+        social.LogIn(["public_profile"], results.Add);
+        game.Run(Task.Run(() => SpinWait.SpinUntil(() => results.Count == 2, 20_000)));
+        Assert.True(results[1].LoggedIn, results[1].Error);
+        Assert.Equal([false, true, false, true], hides);
+        var token = social.Token!;
+        Assert.Equal(["public_profile"], token.Permissions);
+        var user = game.Await(game.Services.Cloud.Auth.SignInWithCredential(CloudCredential.FromSocialToken(token.Text)));
+        Assert.Equal(token.UserId, user.UserId);
+
+        // Ending the social login leaves the cloud's session; the cloud's own sign-out ends it at the service.
+        social.LogOut();
+        Assert.False(social.IsLoggedIn);
+        game.Await(game.Db.SetValue($"users/{user.UserId}/username", "Social"));
+        game.Services.Cloud.Auth.SignOut();
+        Assert.Null(game.Services.Cloud.Auth.CurrentUser);
+        var again = setup.Game();
+        Task<CloudUser> reuse;
+        int tries = 0;
+        do
+        {
+            game.Host.Step();
+            reuse = again.Services.Cloud.Auth.SignInWithCredential(CloudCredential.FromSocialToken(token.Text));
+            again.Run(reuse);
+        } while (reuse.IsCompletedSuccessfully && ++tries < 100);
+        Assert.Equal("unauthenticated", again.Refused(reuse).Code);
     }
 }

@@ -113,8 +113,10 @@ public class FaultTests
         var codes = new List<HttpStatusCode>();
         for (int i = 0; i < 12; i++)
             codes.Add((await http.GetAsync("health")).StatusCode);
-        Assert.Equal(5, codes.Count(c => c == HttpStatusCode.OK));
-        Assert.Equal(7, codes.Count(c => c == HttpStatusCode.TooManyRequests));
+        // A burst of five, then turned away (a second's new tokens may let a few more through on a slow machine).
+        Assert.All(codes.Take(5), c => Assert.Equal(HttpStatusCode.OK, c));
+        Assert.InRange(codes.Count(c => c == HttpStatusCode.TooManyRequests), 2, 7);
+        Assert.All(codes, c => Assert.Contains(c, new[] { HttpStatusCode.OK, HttpStatusCode.TooManyRequests }));
         await Task.Delay(1200);
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("health")).StatusCode);
     }

@@ -58,7 +58,12 @@ public static class MainThreadAnswer
     }
 
     /// <summary>The same task's outcome, but completing on the engine's main thread.</summary>
-    public static Task<T> OnMainThread<T>(this Task<T> work, Engine engine)
+    public static Task<T> OnMainThread<T>(this Task<T> work, Engine engine) => Forward(work, engine, () => work.Result);
+
+    /// <summary>The same task's outcome, but completing on the engine's main thread.</summary>
+    public static Task OnMainThread(this Task work, Engine engine) => Forward(work, engine, static () => true);
+
+    private static Task<T> Forward<T>(Task work, Engine engine, Func<T> result)
     {
         var tcs = new TaskCompletionSource<T>();
         work.ContinueWith(t => engine.Post(() =>
@@ -68,23 +73,7 @@ public static class MainThreadAnswer
             else if (t.IsFaulted)
                 tcs.TrySetException(Unwrap(t));
             else
-                tcs.TrySetResult(t.Result);
-        }), TaskScheduler.Default);
-        return tcs.Task;
-    }
-
-    /// <summary>The same task's outcome, but completing on the engine's main thread.</summary>
-    public static Task OnMainThread(this Task work, Engine engine)
-    {
-        var tcs = new TaskCompletionSource();
-        work.ContinueWith(t => engine.Post(() =>
-        {
-            if (t.IsCanceled)
-                tcs.TrySetCanceled();
-            else if (t.IsFaulted)
-                tcs.TrySetException(Unwrap(t));
-            else
-                tcs.TrySetResult();
+                tcs.TrySetResult(result());
         }), TaskScheduler.Default);
         return tcs.Task;
     }

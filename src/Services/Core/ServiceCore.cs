@@ -90,7 +90,7 @@ public sealed class ServiceCore : IDisposable
         var account = new Account(NewId("g"), "guest-" + NewId(""), null, Now);
         if (!Storage.AddAccount(account))
             throw new ServiceRefusal(500, "error", "The device account could not be made");
-        return NewSession(account);
+        return NewSession(account, Options.DeviceSessionLifetime);
     }
 
     /// <summary>The session of a token, or a refusal when it is missing, unknown or expired.</summary>
@@ -117,11 +117,11 @@ public sealed class ServiceCore : IDisposable
             Storage.RemoveSession(Hash(token));
     }
 
-    private Session NewSession(Account account)
+    private Session NewSession(Account account, TimeSpan? lifetime = null)
     {
         Storage.RemoveExpiredSessions(Now);
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-        var expires = Now + Options.SessionLifetime;
+        var expires = Now + (lifetime ?? Options.SessionLifetime);
         Storage.AddSession(Hash(token), new SessionRecord(account.Id, expires));
         return new Session(token, account, expires);
     }

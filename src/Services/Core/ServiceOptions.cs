@@ -14,6 +14,12 @@ public sealed class ServiceOptions
 
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(30);
 
+    /// <summary>
+    /// A device account has no password to sign in again with: its session lasts as long as the device keeps it, so
+    /// its unconfirmed purchases are never stranded.
+    /// </summary>
+    public TimeSpan DeviceSessionLifetime { get; set; } = TimeSpan.FromDays(3650);
+
     public int MaxBodyBytes { get; set; } = 256 * 1024;
     /// <summary>The largest one user subtree ("users/{uid}" or "messages/{uid}") may grow, as JSON text.</summary>
     public int MaxDocumentBytes { get; set; } = 512 * 1024;

@@ -49,6 +49,7 @@ public class LocalAdNetworkTests : IDisposable
 
         _host.StepFor(0.2f);
         Assert.True(placeholder.CloseButton.SceneObject.ActiveInScene);
+        Assert.False(placeholder.SkipButton!.SceneObject.ActiveInScene);
         Platform.Input.Feed.Tap(EventSystem.ScreenPointOf(placeholder.CloseButton.SceneObject));
         _host.Step(3);
         Assert.Equal(["loaded", "opening", "started", $"rewarded:{LocalAdNetwork.RewardType}:1", "closed"], _journal);

@@ -93,8 +93,11 @@ public sealed class AdPlaceholder : Component
     {
         if (Countdown != null)
             Countdown.Value = CanClose ? "" : ((int)Math.Ceiling(Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Once the ad can close as watched, the skip goes: it would throw the reward away.
         if (CloseButton != null && CloseButton.SceneObject.SelfActive != CanClose)
             CloseButton.SceneObject.SetActive(CanClose);
+        if (SkipButton != null && SkipButton.SceneObject.SelfActive == CanClose)
+            SkipButton.SceneObject.SetActive(!CanClose);
     }
 
     private void Finish(bool watched)

@@ -8,6 +8,8 @@ namespace Gemfall.Platform.Services;
 /// </summary>
 public sealed class ServiceCloud(ServiceConnection connection) : ICloudBackend, ICloudAuth, ICloudDatabase
 {
+    private string? _token;
+
     public ICloudAuth Auth => this;
     public ICloudDatabase Database => this;
     public string? DatabaseAddress { get; private set; }
@@ -42,19 +44,33 @@ public sealed class ServiceCloud(ServiceConnection connection) : ICloudBackend, 
         var o = JsonNode.Parse(body!)!.AsObject();
         var user = new CloudUser(o["uid"]!.GetValue<string>(), o["name"]!.GetValue<string>());
         connection.AdoptPlayer(credential.Token, new ServiceAccount(user.UserId, user.DisplayName));
+        _token = credential.Token;
         return CurrentUser = user;
     }
 
     public async Task<CloudUser?> RestoreSession()
     {
         var account = await new AccountClient(connection).Restore();
+        _token = account is null ? null : connection.PlayerToken;
         return CurrentUser = account is null ? null : new CloudUser(account.UserId, account.Name);
     }
 
+    /// <summary>Ends the session at the service too, so the token it held signs nobody in again.</summary>
     public void SignOut()
     {
+        var token = _token;
         CurrentUser = null;
-        _ = new AccountClient(connection).SignOut();
+        _token = null;
+        if (token is null)
+            return;
+        if (connection.PlayerToken == token)
+            connection.ForgetPlayer();
+        connection.Send(new ServiceRequest("DELETE", "/v1/session", token)).ThenOnMainThread(connection.Engine, t =>
+        {
+            // Forgotten here whatever the service heard; it expires there on its own.
+            if (t.IsFaulted)
+                Log.Warn("The cloud sign-out did not reach the service: " + t.Exception!.InnerException!.Message);
+        });
     }
 
     public Task SetValue(string path, long value) => Put(path, JsonValue.Create(value).ToJsonString());
@@ -76,7 +92,7 @@ public sealed class ServiceCloud(ServiceConnection connection) : ICloudBackend, 
 
     private async Task<string?> Db(string method, string path, string? body, bool missingIsNull = false)
     {
-        var token = CurrentUser is null ? null : connection.PlayerToken;
+        var token = CurrentUser is null ? null : _token;
         if (token is null)
             throw new ServiceException("Not signed in", "unauthenticated");
         var address = "/v1/db/" + string.Join('/', path.Trim('/').Split('/').Select(Uri.EscapeDataString));

@@ -74,7 +74,8 @@ public sealed class ServiceSocialNetwork(ServiceConnection connection) : ISocial
         });
     }
 
-    public void LogOut() => _ = _accounts.SignOut();
+    /// <summary>Ends the social login on this device; the cloud's session, made from its token, stays until the cloud signs out.</summary>
+    public void LogOut() => connection.ForgetPlayer();
 
     public void GraphGet(string query, Action<GraphResult> answer)
     {
