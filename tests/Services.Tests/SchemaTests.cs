@@ -56,3 +56,21 @@ public class SchemaTests
         Assert.Equal("{\"v\":1}", storage.GetDocument("k"));
     }
 }
+
+public class AnalyticsCapTests
+{
+    [Fact]
+    public void An_account_keeps_only_its_newest_events_and_never_another_accounts()
+    {
+        using var folder = new TempFolder();
+        using var core = ServiceCore.Open(new ServiceOptions { DatabasePath = folder.File("a.db"), SigningKeyPath = folder.File("k.pem"), MaxEventsPerAccount = 3 });
+        var a = core.Guest().Account;
+        var b = core.Guest().Account;
+        core.Ingest(a, "[{\"name\":\"1\"},{\"name\":\"2\"}]");
+        core.Ingest(b, "[{\"name\":\"other\"}]");
+        core.Ingest(a, "[{\"name\":\"3\"},{\"name\":\"4\"},{\"name\":\"5\",\"kind\":\"level.start\"}]");
+        Assert.Equal(["3", "4", "5"], core.Events(a, 100).Select(e => e.Name));
+        Assert.Equal("level.start", core.Events(a, 100)[^1].Kind);
+        Assert.Equal(["other"], core.Events(b, 100).Select(e => e.Name));
+    }
+}
