@@ -44,6 +44,29 @@ public partial class Header
             level.ObstacleNum3 -= AddNum;
     }
 
+    /// <summary>
+    /// After fire spreads, the first "Fire" goal takes the number of fire crates on the board. Its counter in the
+    /// header comes with the goal counters.
+    /// </summary>
+    public void IsFireTargetUpdate()
+    {
+        var level = Play.GameManager.current.OrNull()?.getLevel();
+        if (level == null)
+            return;
+        int n = 0;
+        for (int row = 0; row < level.Rows; row++)
+            for (int column = 0; column < level.Columns; column++)
+                if (level.GetBlockAtLocation(column, row) is Obstacles.Crate crate
+                    && crate.GetComponent<Obstacles.ObstacleCollect>()?.ObstacleName == "Fire")
+                    n++;
+        if (level.ObstacleName1 == "Fire")
+            level.ObstacleNum = n;
+        else if (level.ObstacleName2 == "Fire")
+            level.ObstacleNum2 = n;
+        else if (level.ObstacleName3 == "Fire")
+            level.ObstacleNum3 = n;
+    }
+
     private static bool Shown(SceneObject? slot) => SceneObject.Exists(slot) && slot!.ActiveInScene;
 
     /// <summary>A fruit left the board. The fruit counter and the marker's flight come with the goal counters.</summary>

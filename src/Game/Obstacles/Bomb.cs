@@ -13,6 +13,11 @@ public class Bomb : Component
 
     public void SetColor(string color) => Color = color;
 
+    /// <summary>One move turn of the count-down. Counting down comes with the bomb obstacle; for now it changes nothing.</summary>
+    public void CountDown()
+    {
+    }
+
     /// <summary>The bomb piece was hit: the break of its colour shows at its place.</summary>
     public void OnHit()
     {

@@ -1,15 +1,18 @@
+using System.Numerics;
+using Gemfall.Game.Board;
 using Gemfall.Game.Play;
+using Gemfall.Game.Shell;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
 
 /// <summary>
 /// Block of the crate obstacles: crates, rocks, skulls, fire crates, colour crates, boulders, webs, eyes, torches,
-/// switches, and the chains and chain locks laid over another block. So far what the board build sets on one: its
-/// cell, its lives and leaves layer with their pictures, and the chain or lock laid over it. Taking hits and
-/// breaking come with the crate behaviour.
+/// switches, and the chains and chain locks laid over another block. A crate takes the hits its rules accept,
+/// hands them to the chain lying on it while there is one, loses a life per hit and breaks on its last, leaving
+/// the leaves it lay on.
 /// </summary>
-public class Crate : Component, Block
+public partial class Crate : Component, Block
 {
     /// <summary>Leaves under the crate: 0 none, 1 leaves, 2 brown leaves, 3 a pile of leaves.</summary>
     public int LeavesLevel;

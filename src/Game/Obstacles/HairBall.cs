@@ -9,6 +9,11 @@ public class HairBall : Ghost
     public SceneObject? DamagedBody;
     public SceneObject? Body;
 
+    /// <summary>The creature's walk of one move turn. Its walking comes with the creatures; for now it stays.</summary>
+    public void MoveAround()
+    {
+    }
+
     public void MakeOneHitPoint()
     {
         HitPoints = 1;

@@ -24,10 +24,11 @@ public static class EffectTemplates
     public const string JewelForwardShake = "JewelForwardShake";
     public const string JewelForwardOrbShake = "JewelForwardOrbShake";
     public const string Rocket = "Rocket";
+    public const string Dust = "Dust";
 
     /// <summary>Seconds each effect shows, at animator speed 1.</summary>
     public const float BeamTime = 0.35f, FlashTime = 0.3f, ExplosionTime = 0.6f, ShatterTime = 0.4f, OrbBarTime = 1.2f,
-        PreviewTime = 0.5f, OrbShakeTime = 2f, RocketTime = 1f;
+        PreviewTime = 0.5f, OrbShakeTime = 2f, RocketTime = 1f, DustTime = 0.4f;
 
     private static readonly string[] PlainColors = ["blue", "red", "green", "pink", "yellow", "white"];
 
@@ -64,6 +65,14 @@ public static class EffectTemplates
         Templates.Register(Folder + JewelForwardShake, new Template(JewelForwardShake, BuildForwardShake));
         Templates.Register(Folder + JewelForwardOrbShake, new Template(JewelForwardOrbShake, BuildForwardOrbShake));
         Templates.Register(Folder + Rocket, new Template(Rocket, BuildRocket));
+        // The puff of an obstacle's hit or break.
+        Templates.Register(Folder + Dust, new Template(Dust, o =>
+        {
+            Sprite(o, "fx/dust", new Vector2(1.2f), Color.White, order: 12);
+            SelfHiding(o, Dust, new Clip(Dust, DustTime)
+                .Scale((0, new Vector3(0.5f, 0.5f, 1)), (DustTime, new Vector3(1.3f, 1.3f, 1)))
+                .Alpha((0, 0.9f), (DustTime, 0)));
+        }));
     }
 
     /// <summary>Gives a pool the effect templates. Set before the pool's object is first shown.</summary>
@@ -81,6 +90,7 @@ public static class EffectTemplates
         pool.JewelForwardShakePrefab = Load(Folder + JewelForwardShake);
         pool.JewelForwardOrbShakePrefab = Load(Folder + JewelForwardOrbShake);
         pool.RocketEffectPrefab = Load(Folder + Rocket);
+        pool.DustPrefab = Load(Folder + Dust);
     }
 
     /// <summary>The template at a path; a missing one is logged once.</summary>

@@ -121,7 +121,7 @@ public static class LevelTemplates
 
     private static void RegisterBlocks()
     {
-        Templates.Register(Crate, new Template("Crate", o => Block(o, ["block/crate"], neighbour: true)));
+        Templates.Register(Crate, new Template("Crate", o => Block(o, ["block/crate"], neighbour: true, goal: "Crate")));
         Templates.Register(ColorCrate, new Template("ColorCrate", o =>
         {
             var crate = Block(o, [], neighbour: true, sprite: "block/color-crate/blue");
@@ -132,18 +132,19 @@ public static class LevelTemplates
         Templates.Register(Chain, new Template("Chain", o => ChainPiece(o, "block/chain", 8)));
         Templates.Register(ChainLock, new Template("ChainLock", o =>
         {
-            var lockCrate = ChainPiece(o, "block/chain-lock", 9);
+            // The padlock over its own chain: the first hit breaks the chain and leaves the padlock.
+            var lockCrate = ChainPiece(o, "block/padlock", 9);
             // The lock holds its own chain: two hits before the block under it is reached.
             var inner = new SceneObject("Chain", parent: o.Transform);
             lockCrate.Child = inner;
             ChainPiece(inner, "block/chain", 8).Parent = o;
         }));
-        Templates.Register(Fire, new Template("Fire", o => FireBlock(o, "block/fire", inferno: false, blaze: false)));
+        Templates.Register(Fire, new Template("Fire", o => FireBlock(o, "block/fire", inferno: false, blaze: false, goal: "Fire")));
         Templates.Register(Inferno, new Template("Inferno", o => FireBlock(o, "block/inferno", inferno: true, blaze: false)));
         Templates.Register(Blaze, new Template("Blaze", o => FireBlock(o, "block/blaze", inferno: false, blaze: true)));
-        Templates.Register(Leaves, new Template("Leaves", o => LeavesPiece(o, LeaveSprites[0])));
-        Templates.Register(BrownLeaves, new Template("BrownLeaves", o => LeavesPiece(o, LeaveSprites[1])));
-        Templates.Register(PileLeaves, new Template("PileLeaves", o => LeavesPiece(o, LeaveSprites[2])));
+        Templates.Register(Leaves, new Template("Leaves", o => LeavesPiece(o, 1)));
+        Templates.Register(BrownLeaves, new Template("BrownLeaves", o => LeavesPiece(o, 2)));
+        Templates.Register(PileLeaves, new Template("PileLeaves", o => LeavesPiece(o, 3)));
         Templates.Register(LeavesSpread, new Template("LeavesSpread", o =>
         {
             Picture(o, "block/leaves-spread", Vector2.One, SortingLayers.GameBoard, 0);
@@ -153,40 +154,31 @@ public static class LevelTemplates
 
         Templates.Register(Configure.SoftRock(), new Template("SoftRock", o => Block(o, ["block/soft-rock/1", "block/soft-rock/2"], neighbour: true)));
         Templates.Register(Configure.HardRock(), new Template("HardRock", o =>
-            Block(o, ["block/hard-rock/1", "block/hard-rock/2", "block/hard-rock/3"], neighbour: true).LeavesPic = LeavesUnder(o)));
+            Block(o, ["block/hard-rock/1", "block/hard-rock/2", "block/hard-rock/3"], neighbour: true, goal: "HardRock").LeavesPic = LeavesUnder(o)));
         Templates.Register(Configure.SoftRockIce(), new Template("SoftRockIce", o =>
             Block(o, ["block/soft-rock-ice/1", "block/soft-rock-ice/2", "block/soft-rock-ice/3"], neighbour: true).LeavesPic = LeavesUnder(o)));
         Templates.Register(Configure.AngryWall(), new Template("AngryWall", o => Block(o, ["block/angry-wall/1", "block/angry-wall/2"], neighbour: true)));
         Templates.Register(Configure.AngryRock(), new Template("AngryRock", o => Block(o, ["block/angry-rock/1", "block/angry-rock/2", "block/angry-rock/3"], neighbour: true)));
-        Templates.Register(Configure.Eye(), new Template("Eye", o =>
-        {
-            Picture(o, "block/eye", new Vector2(0.9f), SortingLayers.GameBoard, 5);
-            var eye = o.AddComponent<Eye>();
-            eye.HitLives = 2;
-            Chains(eye);
-        }));
+        Templates.Register(Configure.Eye(), new Template("Eye", EyeBlock));
         foreach (var (path, sprite) in new[] { (Configure.Skull(), "block/skull"), (Configure.FireSkull(), "block/skull-fire"),
                      (Configure.InfernoSkull(), "block/skull-inferno"), (Configure.BlazeSkull(), "block/skull-blaze") })
         {
             string s = sprite;
-            Templates.Register(path, new Template(path[(path.LastIndexOf('/') + 1)..], o => Block(o, [s], neighbour: false).LeavesPic = LeavesUnder(o)));
+            Templates.Register(path, new Template(path[(path.LastIndexOf('/') + 1)..], o => Block(o, [s], neighbour: false, goal: "Skull").LeavesPic = LeavesUnder(o)));
         }
-        Templates.Register(Configure.SoftBoulder(), new Template("SoftBoulder", o => BoulderBlock(o, "block/boulder-soft", 2)));
-        Templates.Register(Configure.HardBoulder(), new Template("HardBoulder", o => BoulderBlock(o, "block/boulder-hard", 3)));
-        Templates.Register(Configure.Snake(), new Template("Snake", o =>
-        {
-            // Drawn from its lower-left cell over 2 x 3 cells.
-            var pic = new SceneObject("Body", parent: o.Transform);
-            pic.Transform.LocalPosition = new Vector3(0.5f, 1f, 0);
-            Picture(pic, "block/snake", new Vector2(2f, 3f), SortingLayers.GameBoard, 5);
-            o.AddComponent<Snake>();
-        }));
-        Templates.Register(Configure.Blocks() + "Torch", new Template("Torch", o => TorchBlock(o, "block/torch", inferno: false)));
-        Templates.Register(Configure.Blocks() + "InfernoTorch", new Template("InfernoTorch", o => TorchBlock(o, "block/torch-inferno", inferno: true)));
+        // A hard boulder breaks into four hard rocks, one on each of its cells.
+        Templates.Register(Configure.SoftBoulder(), new Template("SoftBoulder", o => BoulderBlock(o, "block/boulder-soft", 2, "")));
+        Templates.Register(Configure.HardBoulder(), new Template("HardBoulder", o => BoulderBlock(o, "block/boulder-hard", 3, "HardRock1")));
+        Templates.Register(Configure.Snake(), new Template("Snake", SnakeBlock));
+        Templates.Register(Configure.Blocks() + "Torch", new Template("Torch", o => TorchBlock(o, "block/torch-flame", inferno: false)));
+        Templates.Register(Configure.Blocks() + "InfernoTorch", new Template("InfernoTorch", o => TorchBlock(o, "block/torch-flame-inferno", inferno: true)));
         Templates.Register(Configure.Switch(), new Template("Switch", o =>
         {
-            Picture(o, "block/switch", new Vector2(0.9f), SortingLayers.GameBoard, 5);
-            Chains(o.AddComponent<TorchSwitch>());
+            Picture(o, SwitchFrames[0], new Vector2(0.9f), SortingLayers.GameBoard, 5);
+            var sw = o.AddComponent<TorchSwitch>();
+            sw.SwitchFrames = SwitchFrames;
+            sw.SwitchSound = "switch";
+            Chains(sw);
         }));
         Templates.Register(TeleporterIn, new Template("TeleporterIn", o => Teleport(o, "block/teleporter-in", entrance: true)));
         Templates.Register(TeleporterOut, new Template("TeleporterOut", o => Teleport(o, "block/teleporter-out", entrance: false)));
@@ -198,15 +190,27 @@ public static class LevelTemplates
         }));
     }
 
-    /// <summary>A block picture and its crate: lives by its pictures (one when none), chains ready to lay.</summary>
-    private static Crate Block(SceneObject o, string[] hitSprites, bool neighbour, int order = 5, float size = 0.9f, string? sprite = null)
+    /// <summary>The lever frames of a torch switch, from standing (torch lit) to thrown.</summary>
+    public static readonly string[] SwitchFrames = ["block/switch/0", "block/switch/1", "block/switch/2", "block/switch/3"];
+
+    /// <summary>
+    /// A block picture and its crate: lives by its pictures (one when none), chains ready to lay, dust and sounds
+    /// on its hits, and the goal it counts for when it is one.
+    /// </summary>
+    private static Crate Block(SceneObject o, string[] hitSprites, bool neighbour, int order = 5, float size = 0.9f, string? sprite = null,
+        string? goal = null)
     {
         Picture(o, sprite ?? hitSprites[^1], new Vector2(size), SortingLayers.GameBoard, order);
         var crate = o.AddComponent<Crate>();
         crate.HitSprites = hitSprites;
         crate.HitLives = Math.Max(1, hitSprites.Length);
         crate.AllowNeighborHit = neighbour;
+        crate.AddDust = true;
+        crate.HitSound = "block_hit";
+        crate.CrackSound = "block_crack";
         Chains(crate);
+        if (goal != null)
+            o.AddComponent<ObstacleCollect>().ObstacleName = goal;
         return crate;
     }
 
@@ -231,40 +235,118 @@ public static class LevelTemplates
         return o.AddComponent<Crate>();
     }
 
-    private static void FireBlock(SceneObject o, string sprite, bool inferno, bool blaze)
+    private static void FireBlock(SceneObject o, string sprite, bool inferno, bool blaze, string? goal = null)
     {
-        Block(o, [sprite], neighbour: true);
+        Block(o, [sprite], neighbour: true, goal: goal);
         var fire = o.AddComponent<Obstacles.Fire>();
         fire.FastSpread = inferno;
         fire.IsBlaze = blaze;
     }
 
-    private static void LeavesPiece(SceneObject o, string sprite)
+    /// <summary>Leaves of 1 to 3 layers; the plain leaves, the last layer of every cover, count for the leaves goal.</summary>
+    private static void LeavesPiece(SceneObject o, int layers)
     {
-        Picture(o, sprite, Vector2.One, SortingLayers.GameBoard, 0);
-        o.AddComponent<Obstacles.Leaves>();
+        Picture(o, LeaveSprites[layers - 1], Vector2.One, SortingLayers.GameBoard, 0);
+        o.AddComponent<Obstacles.Leaves>().HitLives = layers;
+        if (layers == 1)
+            o.AddComponent<ObstacleCollect>().ObstacleName = "Leaves";
     }
 
-    private static void BoulderBlock(SceneObject o, string sprite, int lives)
+    /// <summary>A 2 x 2 boulder with a picture per life left; <paramref name="replacement"/> is made on its four cells when it breaks.</summary>
+    private static void BoulderBlock(SceneObject o, string sprite, int lives, string replacement)
     {
         Picture(o, sprite, new Vector2(1.9f), SortingLayers.GameBoard, 5);
         var crate = o.AddComponent<Crate>();
         crate.HitLives = lives;
+        crate.HitSprites = [.. Enumerable.Range(1, lives).Select(l => sprite + "/" + l.ToString(System.Globalization.CultureInfo.InvariantCulture))];
         crate.AllowNeighborHit = true;
+        crate.AddDust = true;
+        crate.HitSound = "block_hit";
+        crate.CrackSound = "block_crack";
         Chains(crate);
-        o.AddComponent<Boulder>().BigChainSprite = "block/chain-big";
+        var boulder = o.AddComponent<Boulder>();
+        boulder.BigChainSprite = "block/chain-big";
+        boulder.Replacement = replacement;
     }
 
-    private static void TorchBlock(SceneObject o, string sprite, bool inferno)
+    /// <summary>A torch: its stand, the flame shown while it is lit and the smoke once it is put out.</summary>
+    private static void TorchBlock(SceneObject o, string flame, bool inferno)
     {
-        Picture(o, sprite, new Vector2(0.9f), SortingLayers.GameBoard, 5);
+        Picture(o, "block/torch-stand", new Vector2(0.9f), SortingLayers.GameBoard, 5);
         var torch = o.AddComponent<Torch>();
         torch.IsOn = true;
         torch.FastSpread = inferno;
         torch.TorchOverlay = new SceneObject("TorchOverlay", parent: o.Transform);
-        Picture(torch.TorchOverlay, "fx/glow", new Vector2(0.8f), SortingLayers.GameBoard, 6).Color = new Color(1f, 0.6f, 0.2f, 0.7f);
+        Picture(torch.TorchOverlay, flame, new Vector2(0.9f), SortingLayers.GameBoard, 6);
+        var glow = new SceneObject("Glow", parent: torch.TorchOverlay.Transform);
+        Picture(glow, "fx/glow", new Vector2(0.8f), SortingLayers.GameBoard, 4).Color = inferno ? new Color(1f, 0.3f, 0.35f, 0.6f) : new Color(1f, 0.6f, 0.2f, 0.6f);
         torch.Smoke = new SceneObject("Smoke", active: false, parent: o.Transform);
-        Picture(torch.Smoke, "fx/dot", new Vector2(0.5f), SortingLayers.GameBoard, 6).Color = new Color(0.4f, 0.4f, 0.45f, 0.8f);
+        Picture(torch.Smoke, "block/torch-smoke", new Vector2(0.9f), SortingLayers.GameBoard, 6);
+    }
+
+    /// <summary>
+    /// An eye over its cell, and the animator states of its looks: wide open, blinking at a hit it shrugs off,
+    /// hurt, sinking into its mound, waiting there and coming back up.
+    /// </summary>
+    private static void EyeBlock(SceneObject o)
+    {
+        Picture(o, "block/eye", new Vector2(0.9f), SortingLayers.GameBoard, 5);
+        var animator = o.AddComponent<Animator>();
+        var open = new Clip("Eye", 0.1f).Sprites((0, "block/eye"));
+        var mound = new Clip("EyeUndergroundWait", 0.1f).Sprites((0, "block/eye-mound"));
+        foreach (var lives in new[] { "", "2" })
+        {
+            animator.AddState("Eye" + lives, open);
+            animator.AddState("EyeDontHit" + lives, new Clip("EyeDontHit", 0.25f).Sprites((0, "block/eye-blink"), (0.2f, "block/eye")), next: "Eye" + lives);
+            animator.AddState("EyeUnderground" + lives, new Clip("EyeUnderground", 0.3f)
+                .Scale((0, Vector3.One), (0.15f, new Vector3(1.1f, 0.6f, 1)), (0.3f, Vector3.One))
+                .Sprites((0, "block/eye"), (0.15f, "block/eye-mound")), next: "EyeUndergroundWait" + lives);
+            animator.AddState("EyeUndergroundWait" + lives, mound);
+            animator.AddState("EyeOntheground" + lives, new Clip("EyeOntheground", 0.3f)
+                .Scale((0, Vector3.One), (0.15f, new Vector3(0.8f, 1.2f, 1)), (0.3f, Vector3.One))
+                .Sprites((0, "block/eye-mound"), (0.15f, "block/eye")), next: "Eye" + lives);
+        }
+        animator.AddState("EyeDontHitUnderground", new Clip("EyeDontHitUnderground", 0.2f)
+            .Scale((0, Vector3.One), (0.1f, new Vector3(1.15f, 0.9f, 1)), (0.2f, Vector3.One)), next: "EyeUndergroundWait");
+        animator.AddState("EyeHit", new Clip("EyeHit", 0.3f)
+            .Scale((0, Vector3.One), (0.1f, new Vector3(1.25f, 1.25f, 1)), (0.3f, Vector3.One))
+            .Sprites((0, "block/eye-blink"), (0.25f, "block/eye")), next: "Eye");
+        var eye = o.AddComponent<Eye>();
+        eye.anim = animator;
+        eye.HitLives = 2;
+        eye.AddDust = true;
+        eye.HitSound = "eye_hit";
+        eye.CrackSound = "block_crack";
+        Chains(eye);
+        o.AddComponent<ObstacleCollect>().ObstacleName = "Eye";
+    }
+
+    /// <summary>Seconds a stage of the snake takes to come off and send its piece to the header.</summary>
+    public const float SnakeBreakTime = 0.3f;
+
+    /// <summary>
+    /// A snake drawn from its lower-left cell over 2 x 3 cells: one picture of it per stage, the first shown. At each
+    /// hit the picture of the stage before fades as the next is shown, and hands itself to the header's snake goal.
+    /// </summary>
+    private static void SnakeBlock(SceneObject o)
+    {
+        var snake = o.AddComponent<Snake>();
+        snake.HitSound = "snake_hit";
+        for (int k = 0; k < Snake.Stages; k++)
+        {
+            var bit = new SceneObject("Stage" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), active: k == 0, parent: o.Transform);
+            bit.Transform.LocalPosition = new Vector3(0.5f, 1f, 0);
+            // Later stages draw below earlier ones, so a fading stage covers the one that replaces it.
+            Picture(bit, "block/snake/" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(2f, 3f), SortingLayers.GameBoard, 5 + Snake.Stages - k);
+            var animator = bit.AddComponent<Animator>();
+            animator.AddState("SnakeIdle", new Clip("SnakeIdle", 0.1f).Alpha((0, 1)));
+            string state = "SnakeBreak" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            animator.AddState(state, new Clip(state, SnakeBreakTime)
+                .Alpha((0, 1), (SnakeBreakTime, 0))
+                .Event(SnakeBreakTime, nameof(FlySelfCollect.FlySelfToHeader)));
+            bit.AddComponent<FlySelfCollect>();
+            snake.Bits.Add(bit);
+        }
     }
 
     private static void Teleport(SceneObject o, string sprite, bool entrance)
@@ -287,6 +369,12 @@ public static class LevelTemplates
             Picture(e, sprite, new Vector2(0.3f), SortingLayers.GameBoard, 11);
             return e;
         }
+        // A refused swap swings the rope away from the touched piece and back.
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Rope_Idle", new Clip("Rope_Idle", 0.1f).RotationZ("Line", (0, 0)));
+        foreach (var (state, sign) in new[] { ("Rope_L", 1f), ("Rope_R", -1f) })
+            animator.AddState(state, new Clip(state, 0.5f).RotationZ("Line", (0, 0), (0.1f, 14 * sign), (0.25f, -8 * sign), (0.4f, 4 * sign), (0.5f, 0)), next: "Rope_Idle");
+        rope.SwingSound = "rope_swing";
         rope.LeftKnot = End("LeftKnot", -0.5f, "block/rope-knot");
         rope.LeftEnd = End("LeftEnd", -0.45f, "block/rope-end");
         rope.RightKnot = End("RightKnot", 0.5f, "block/rope-knot");
@@ -370,16 +458,48 @@ public static class LevelTemplates
         foreach (var name in ResourceManagerNew.PuzzleNames)
         {
             string n = name;
+            bool single = n is "MysteryPuzzle" or "MysteryPuzzle2";
             Templates.Register(Configure.Puzzles() + n, new Template(n, o =>
             {
-                Picture(o, PuzzleSprite(n, 0), Vector2.One, SortingLayers.GameBoard, 5);
                 var puzzle = o.AddComponent<Puzzle>();
-                puzzle.Scrambled = [.. Enumerable.Range(0, 9).Select(i => PuzzleSprite(n, i))];
+                if (single)
+                {
+                    Picture(o, "puzzle/" + n + "/whole", Vector2.One, SortingLayers.GameBoard, 5);
+                    puzzle.Scrambled = ["puzzle/" + n + "/whole"];
+                    puzzle.Solved = ["puzzle/" + n + "/whole"];
+                }
+                else
+                {
+                    Picture(o, PuzzleSprite(n, 0), Vector2.One, SortingLayers.GameBoard, 5);
+                    puzzle.Scrambled = [.. Enumerable.Range(0, 9).Select(i => PuzzleSprite(n, i))];
+                    puzzle.Solved = [.. Enumerable.Range(0, 9).Select(i => PuzzleSprite(n, i) + "/solved")];
+                }
+                puzzle.Replacement = PuzzleReplacement(n);
                 puzzle.ChainPrefab = Templates.Load(Chain);
                 puzzle.ChainLockPrefab = Templates.Load(ChainLock);
+                puzzle.SwitchPrefab = Templates.Load(Configure.Switch());
             }));
         }
     }
+
+    /// <summary>
+    /// What a solved puzzle leaves on its cells: the picture puzzles (a ship, a skull, a chest, a dagger, a sword, a
+    /// gem) stay upright; the others give way to what they show. The two mystery puzzles are single pieces.
+    /// </summary>
+    public static string PuzzleReplacement(string puzzle) => puzzle switch
+    {
+        "Crate" => "Crate",
+        "Fire" => "Fire",
+        "Inferno" => "Inferno",
+        "Switch" => "Switch",
+        "SwitchSmall" => "SwitchSmall",
+        "SkullReplace" => "Skull",
+        "Ghost" => "BlackGhost",
+        "Bat" => "Bat",
+        "MysteryPuzzle" => "Mystery",
+        "MysteryPuzzle2" => "Mystery2",
+        _ => "",
+    };
 
     /// <summary>Piece <paramref name="index"/> (0 to 8, row by row from the top left) of a puzzle's 3 x 3 picture.</summary>
     public static string PuzzleSprite(string name, int index) => "puzzle/" + name + "/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

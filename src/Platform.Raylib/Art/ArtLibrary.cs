@@ -53,6 +53,7 @@ public sealed class ArtLibrary
         Recipes.LevelArt.AddTo(lib);
         Recipes.ShellArt.AddTo(lib);
         Recipes.HeaderArt.AddTo(lib);
+        Recipes.ObstacleArt.AddTo(lib);
         return lib;
     }
 

@@ -209,8 +209,8 @@ public class LevelCellTests
         Assert.Null(switch85.TargetTorch);
         Assert.Same(torch82a, level.GetTorchByCode(82));
 
-        torch82b.IsOn = true;
-        torch80.IsOn = true;
+        // Torches start lit; one put out drops from the lit list.
+        torch82a.IsOn = false;
         Assert.Equal(new[] { torch80, torch82b }, level.GetTorchIsOn());
     }
 

@@ -49,7 +49,7 @@ public static class LevelArt
         }
         lib.Register("block/chain", 100, 100, c => DrawChains(c, 100));
         lib.Register("block/chain-big", 200, 200, c => DrawChains(c, 200));
-        lib.Register("block/chain-lock", 100, 100, DrawPadlock);
+        lib.Register("block/chain-lock", 100, 100, c => { DrawChains(c, 100); DrawPadlock(c); });
         lib.Register("block/fire", 100, 100, c => DrawFlameBlock(c, Palette.Flame, 1));
         lib.Register("block/inferno", 100, 100, c => DrawFlameBlock(c, new Palette.Ramp(ArtColor.Hex("#ffd0a0"), ArtColor.Hex("#e8282e"), ArtColor.Hex("#7a0c3a"), ArtColor.Hex("#3a0620")), 2));
         lib.Register("block/blaze", 100, 100, c => DrawFlameBlock(c, new Palette.Ramp(ArtColor.Hex("#e8fbff"), ArtColor.Hex("#38b6ff"), ArtColor.Hex("#2a3cc8"), ArtColor.Hex("#101a5a")), 3));
@@ -75,8 +75,16 @@ public static class LevelArt
         lib.Register("block/skull-fire", 100, 100, c => DrawSkull(c, Palette.Flame));
         lib.Register("block/skull-inferno", 100, 100, c => DrawSkull(c, new Palette.Ramp(ArtColor.Hex("#ffd0a0"), ArtColor.Hex("#e8282e"), ArtColor.Hex("#7a0c3a"), ArtColor.Hex("#3a0620"))));
         lib.Register("block/skull-blaze", 100, 100, c => DrawSkull(c, new Palette.Ramp(ArtColor.Hex("#e8fbff"), ArtColor.Hex("#38b6ff"), ArtColor.Hex("#2a3cc8"), ArtColor.Hex("#101a5a"))));
-        lib.Register("block/boulder-soft", 200, 200, c => DrawBoulder(c, Palette.Stone));
-        lib.Register("block/boulder-hard", 200, 200, c => DrawBoulder(c, new Palette.Ramp(ArtColor.Hex("#8f8f9e"), ArtColor.Hex("#5c5c6e"), ArtColor.Hex("#34343f"), ArtColor.Hex("#16161d"))));
+        lib.Register("block/boulder-soft", 200, 200, c => DrawBoulder(c, Palette.Stone, 0));
+        lib.Register("block/boulder-hard", 200, 200, c => DrawBoulder(c, HardStone, 0));
+        // One picture per life left: a crack more for every life lost.
+        for (int l = 1; l <= 3; l++)
+        {
+            int lives = l;
+            if (l <= 2)
+                lib.Register("block/boulder-soft/" + l, 200, 200, c => DrawBoulder(c, Palette.Stone, 2 - lives));
+            lib.Register("block/boulder-hard/" + l, 200, 200, c => DrawBoulder(c, HardStone, 3 - lives));
+        }
         lib.Register("block/eye", 100, 100, DrawEye);
         lib.Register("block/snake", 200, 300, DrawSnake);
         lib.Register("block/torch", 100, 100, c => DrawTorch(c, Palette.Flame));
@@ -188,7 +196,7 @@ public static class LevelArt
         }
     }
 
-    private static void DrawChains(ArtCanvas c, float size)
+    internal static void DrawChains(ArtCanvas c, float size)
     {
         float k = size / 100f;
         var steel = Paint.Linear(new Vector2(0, 0), new Vector2(0, size), Palette.Silver.Light, Palette.Silver.Deep);
@@ -210,9 +218,9 @@ public static class LevelArt
         }
     }
 
-    private static void DrawPadlock(ArtCanvas c)
+    /// <summary>The padlock of a chain lock, drawn over the chain it holds: once that chain breaks, the lock alone is left.</summary>
+    internal static void DrawPadlock(ArtCanvas c)
     {
-        DrawChains(c, 100);
         var shackle = new Ellipse(new Vector2(50, 42), 13, 14).Ring(5).Subtract(new RoundBox(30, 44, 40, 30, 0));
         c.Fill(shackle.Inflate(1.5f), Palette.Shadow, opacity: 0.6f);
         c.Fill(shackle, Paint.Linear(new Vector2(36, 0), new Vector2(64, 0), Palette.Silver.Light, Palette.Silver.Deep));
@@ -226,7 +234,7 @@ public static class LevelArt
 
     // ---- fire ----
 
-    private static Shape Flame(Vector2 baseCentre, float w, float h)
+    internal static Shape Flame(Vector2 baseCentre, float w, float h)
     {
         var pts = new List<Vector2>();
         for (int i = 0; i <= 24; i++)
@@ -265,7 +273,7 @@ public static class LevelArt
 
     // ---- rocks and walls ----
 
-    private static Vector2[] RockOutline(Vector2 centre, float r, int seed)
+    internal static Vector2[] RockOutline(Vector2 centre, float r, int seed)
     {
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -342,7 +350,9 @@ public static class LevelArt
         Face(c, new Vector2(50, 52), 0.9f, ArtColor.Hex("#1a0a04"));
     }
 
-    private static void DrawBoulder(ArtCanvas c, Palette.Ramp ramp)
+    private static readonly Palette.Ramp HardStone = new(ArtColor.Hex("#8f8f9e"), ArtColor.Hex("#5c5c6e"), ArtColor.Hex("#34343f"), ArtColor.Hex("#16161d"));
+
+    private static void DrawBoulder(ArtCanvas c, Palette.Ramp ramp, int lost)
     {
         var centre = new Vector2(100, 100);
         var rock = Gem.Rounded(RockOutline(centre, 94, 5), 12f);
@@ -351,12 +361,21 @@ public static class LevelArt
         c.Fill(new Polygon([new(40, 60), new(96, 34), new(126, 70), new(70, 94)]), ramp.Light.WithAlpha(0.3f), clip: rock);
         c.Fill(new Polygon([new(110, 120), new(166, 104), new(154, 160), new(108, 166)]), ramp.Deep.WithAlpha(0.35f), clip: rock);
         c.Fill(new Capsule(new Vector2(60, 130), new Vector2(90, 150), 4), ramp.Outline, clip: rock);
+        Vector2[][] cracks =
+        [
+            [new(100, 12), new(88, 56), new(108, 86), new(94, 122)],
+            [new(184, 84), new(146, 98), new(132, 136), new(148, 182)],
+            [new(18, 110), new(58, 116), new(70, 160)],
+        ];
+        for (int k = 0; k < lost && k < cracks.Length; k++)
+            for (int i = 0; i + 1 < cracks[k].Length; i++)
+                c.Fill(new Capsule(cracks[k][i], cracks[k][i + 1], 5f), ramp.Outline, clip: rock);
         c.Stroke(rock, 4f, ramp.Outline);
     }
 
     // ---- leaves and webs ----
 
-    private static Shape Leaf(Vector2 at, float length, float angle)
+    internal static Shape Leaf(Vector2 at, float length, float angle)
     {
         var leaf = new Ellipse(at, length, length * 0.42f).Intersect(new Ellipse(at + new Vector2(0, length * 0.3f), length, length * 0.62f));
         return leaf.Rotated(angle, at);
@@ -444,7 +463,7 @@ public static class LevelArt
             c.Fill(new RoundBox(39.5f + i * 6, 66, 3, 9, 1), Palette.Night.Deep);
     }
 
-    private static void DrawEye(ArtCanvas c)
+    internal static void DrawEye(ArtCanvas c)
     {
         var ball = new Circle(C, 40);
         Gem.Shadow(c, ball, 3f);
@@ -675,7 +694,7 @@ public static class LevelArt
     // ---- puzzles ----
 
     /// <summary>One ninth of a puzzle's picture: the puzzle's emblem drawn three times as large, cut to the piece's square.</summary>
-    private static void DrawPuzzlePiece(ArtCanvas c, int type, int piece)
+    internal static void DrawPuzzlePiece(ArtCanvas c, int type, int piece)
     {
         var tile = new RoundBox(3, 3, 94, 94, 8);
         var tone = Palette.Jewel(type % 6);
