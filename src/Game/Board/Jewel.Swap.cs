@@ -103,11 +103,15 @@ public partial class Jewel
     /// <summary>Fruit, lily pads and lasers make a plain swap even with a colour bomb.</summary>
     private static bool IsSpecialPartner(Jewel piece) => piece.IsFruit || piece.IsLilipad || piece.IsLaser;
 
+    /// <summary>
+    /// A swap that lines up a run through one of its two pieces hands the board's best match to the controller;
+    /// any other swap goes back, even when a run already stood on the board (one whose lock did not give way).
+    /// </summary>
     private void MatchOrSwapBack(Jewel target)
     {
         var gm = Controller;
         var level = gm?.getLevel();
-        var match = level?.FindBestMatch(id, target.id) ?? default;
+        var match = level != null && level.HasRunThrough(this, target) ? level.FindBestMatch(id, target.id) : default;
         if (match.length != 0)
         {
             ResetExplodePreview();

@@ -29,6 +29,20 @@ public partial class Level
         return new MatchList { matches = runs.Matches, length = runs.Count, IsLeavesSpread = false };
     }
 
+    /// <summary>Whether a run of three or more passes through either piece.</summary>
+    public bool HasRunThrough(Jewel a, Jewel b)
+    {
+        var list = FindAllMatches();
+        for (int m = 0; m < list.length; m++)
+        {
+            var run = list.matches[m];
+            for (int i = 0; i < run.length; i++)
+                if (run.jewels![i] == a || run.jewels[i] == b)
+                    return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// The match to resolve next, with the power-up it makes. <paramref name="startId"/> and
     /// <paramref name="targetId"/> are the ids of the two swapped pieces, or empty when no swap is involved; they

@@ -61,6 +61,7 @@ public partial class GameManager
             return;
         }
 
+        int locked = LockedCount(match);
         for (int i = 0; i < match.length; i++)
         {
             var jewel = match.jewels![i];
@@ -83,10 +84,7 @@ public partial class GameManager
             }
         }
 
-        if (match.length >= 1 && MadeProgress(match))
-            ProcessMatch(lv.FindBestMatch("", ""));
-        else
-            EndCascade();
+        SearchOn(match, locked, fromSwap: false);
     }
 
     /// <summary>A match holding a bomb: the bomb's preview plays to its end before the match is resolved.</summary>
@@ -100,6 +98,7 @@ public partial class GameManager
         while (jewelForwardShake != null && jewelForwardShake.ActiveInScene)
             yield return null;
 
+        int locked = LockedCount(match);
         for (int i = 0; i < match.length; i++)
         {
             var jewel = match.jewels![i];
@@ -122,10 +121,7 @@ public partial class GameManager
         }
 
         _resolving--;
-        if (match.length >= 1 && MadeProgress(match))
-            ProcessMatch(lv.FindBestMatch("", ""));
-        else
-            EndCascade();
+        SearchOn(match, locked, fromSwap: false);
     }
 
     /// <summary>
@@ -167,6 +163,7 @@ public partial class GameManager
             }
         }
 
+        int locked = LockedCount(match);
         var tempList = new List<Jewel>();
         bool cellResolved = false;
         for (int j = 0; j < match.length; j++)
@@ -212,10 +209,7 @@ public partial class GameManager
         }
 
         _resolving--;
-        if (match.length >= 1 && MadeProgress(match))
-            StartSequence(ProcessMatchWait2(lv.FindBestMatch("", "")), nameof(ProcessMatchWait2));
-        else
-            EndCascade();
+        SearchOn(match, locked, fromSwap: true);
     }
 
     /// <summary>
@@ -320,11 +314,70 @@ public partial class GameManager
         }
     }
 
+    /// <summary>Resolutions in a row, a frame apart, that changed nothing on the board.</summary>
+    private int _stalls;
+
     /// <summary>
-    /// Whether resolving the match changed the board. A match whose pieces all stayed (held by obstacles that did
-    /// not give way) would be found again at once; the search then stops rather than loop.
+    /// After a match: the board's next match is searched and resolved at once (by a new swap routine when the swap's
+    /// routine resolved this one), and an empty match ends the cascade. A match that neither took a piece off nor
+    /// freed a piece from its lock would be found again unchanged and resolved for ever within the frame: that
+    /// happens when a chain lock's inner chain broke at the first hit and, as it stays on the lock until the frame
+    /// ends, takes every further hit. Such a search goes on at the next frame, when the lock itself takes the hit;
+    /// a second stall in a row (a lock that never gives way) ends the cascade, the run left standing.
     /// </summary>
-    private static bool MadeProgress(Match match)
+    private void SearchOn(Match resolved, int lockedBefore, bool fromSwap)
+    {
+        var lv = level;
+        if (lv == null || resolved.length < 1)
+        {
+            EndCascade();
+            return;
+        }
+        if (Changed(resolved, lockedBefore))
+        {
+            _stalls = 0;
+            Resolve(lv.FindBestMatch("", ""), fromSwap);
+            return;
+        }
+        if (++_stalls >= 2)
+        {
+            _stalls = 0;
+            Log.WarnOnce("match-stuck", "A match stayed locked on the board after two hits a frame apart; the search stops until the board moves again");
+            EndCascade();
+            return;
+        }
+        StartSequence(SearchNextFrame(fromSwap), nameof(SearchNextFrame));
+    }
+
+    private IEnumerator SearchNextFrame(bool fromSwap)
+    {
+        _resolving++;
+        yield return null;
+        _resolving--;
+        if (level != null)
+            Resolve(level.FindBestMatch("", ""), fromSwap);
+    }
+
+    private void Resolve(Match match, bool fromSwap)
+    {
+        if (fromSwap)
+            StartSequence(ProcessMatchWait2(match), nameof(ProcessMatchWait2));
+        else
+            ProcessMatch(match);
+    }
+
+    /// <summary>The pieces of the match held by a lock.</summary>
+    private static int LockedCount(Match match)
+    {
+        int n = 0;
+        for (int i = 0; i < match.length; i++)
+            if (match.jewels![i] is { } jewel && SceneObject.Exists(jewel) && jewel.IsLocked())
+                n++;
+        return n;
+    }
+
+    /// <summary>Whether resolving the match took one of its pieces off the board or freed one from its lock.</summary>
+    private static bool Changed(Match match, int lockedBefore)
     {
         for (int i = 0; i < match.length; i++)
         {
@@ -332,8 +385,7 @@ public partial class GameManager
             if (jewel == null || !SceneObject.Exists(jewel) || jewel.IsDestroyed || !jewel.SceneObject.ActiveInScene)
                 return true;
         }
-        Log.WarnOnce("match-stuck", "A match stayed on the board after it was resolved; the search stops until the board moves again");
-        return false;
+        return LockedCount(match) < lockedBefore;
     }
 
     /// <summary>
