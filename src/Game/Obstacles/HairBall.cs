@@ -10,7 +10,7 @@ public class HairBall : Ghost
     public SceneObject? Body;
 
     /// <summary>The creature's walk of one move turn. Its walking comes with the creatures; for now it stays.</summary>
-    public void MoveAround()
+    public virtual void MoveAround()
     {
     }
 
