@@ -32,6 +32,8 @@ internal static class ObstacleBoard
             l.TargetScore = 1_000_000;
             adjust?.Invoke(l);
         }).Start());
+        // The opening resolves the board about 0.7 s in; until then a standing run would be resolved under a swap.
+        play.Player.Step(60);
         play.Player.WaitForRest();
         return play;
     }
