@@ -78,14 +78,15 @@ public class FireAndTurnTests
         using var play = ObstacleBoard.Build(((0, 3), 33));
         var inferno = Fires(play).Single();
         inferno.counter = 4;
-        int sounds = SoundManager.current.Played.Count(c => c == "create_inferno");
+        string clip = SoundManager.current.CreateFireSound[1];
+        int sounds = SoundManager.current.Played.Count(c => c == clip);
 
         CountMoves(play, 1);
 
         Assert.Equal(4, Fires(play).Count);
         Assert.All(new[] { (1, 3), (0, 2), (0, 4) }, cell =>
             Assert.True(play.Level.GetBlockAtLocation(cell.Item1, cell.Item2) is Crate c && c.GetComponent<Fire>()!.FastSpread));
-        Assert.Equal(sounds + 1, SoundManager.current.Played.Count(c => c == "create_inferno"));
+        Assert.Equal(sounds + 1, SoundManager.current.Played.Count(c => c == clip));
     }
 
     /// <summary>
