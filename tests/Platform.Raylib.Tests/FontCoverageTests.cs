@@ -49,6 +49,20 @@ public class FontCoverageTests
     }
 
     [Fact]
+    public void ALanguagesLettersJoinTheAtlasesAndThoseOfTheLanguageBeforeItLeave()
+    {
+        var fonts = new FontSet(FontChain.FindInstalled());
+        int ascii = fonts.CodepointCount;
+        Assert.True(fonts.LoadLanguage(["Poziom ukończony", "関"]));
+        Assert.Equal(ascii + 2, fonts.CodepointCount); // ń and 関
+        Assert.False(fonts.LoadLanguage(["関", "Poziom ukończony"]));
+        Assert.True(fonts.LoadLanguage(["Größe"]));
+        Assert.Equal(ascii + 2, fonts.CodepointCount); // ö and ß; ASCII stays
+        fonts.LoadLanguage(["\u0F00 has no font"]);
+        Assert.Equal(ascii, fonts.CodepointCount);
+    }
+
+    [Fact]
     public void LatinComesFromTheFirstFontAndHanFromTheSecond()
     {
         var chain = FontChain.FindInstalled();

@@ -24,6 +24,7 @@ public static class Localization
     private static Dictionary<string, string> mOldDictionary = new(StringComparer.Ordinal);
     private static bool localizationHasBeenSet;
     private static Func<string, byte[]?> _loadFunction = TestLoadFunction;
+    private static List<string>? _allTexts;
 
     /// <summary>The loader: a resource name to its bytes, or null when there is none.</summary>
     public static Func<string, byte[]?> loadFunction
@@ -37,6 +38,7 @@ public static class Localization
         {
             Follow();
             _loadFunction = value ?? TestLoadFunction;
+            _allTexts = null;
         }
     }
 
@@ -208,8 +210,9 @@ public static class Localization
         localizationHasBeenSet = false;
         if (!mLanguages.Contains(languageName))
             mLanguages.Add(languageName);
-        // The back end draws the new language's letters from the first frame on.
-        TextGlyphs.Load(table.Values);
+        // The back end keeps the letters of every language ready, so neither this table's first frame nor a later
+        // switch waits for a font atlas to be rebuilt.
+        TextGlyphs.Load(table.Values.Concat(AllTablesTexts()));
     }
 
     /// <summary>The language code for a system language name: any system language the game has no table for gives "en".</summary>
@@ -232,6 +235,21 @@ public static class Localization
 
     /// <summary>The language code of this system's language.</summary>
     public static string DefaultLanguage() => CodeForSystemLanguage(Engine.Current.Services.Device.SystemLanguage);
+
+    /// <summary>The texts of every language's table, read once, when first asked for (only the back end asks).</summary>
+    private static IEnumerable<string> AllTablesTexts()
+    {
+        if (_allTexts is null)
+        {
+            var texts = new List<string>();
+            foreach (var code in Codes.Union(mLanguages))
+                if (Load(code) is { } bytes)
+                    texts.AddRange(new ByteReader(bytes, "LanguageConf/" + code).ReadDictionary().Values);
+            _allTexts = texts;
+        }
+        foreach (var text in _allTexts)
+            yield return text;
+    }
 
     private static byte[]? Load(string name)
     {
@@ -258,6 +276,7 @@ public static class Localization
         mOldDictionary = new(StringComparer.Ordinal);
         localizationHasBeenSet = false;
         _loadFunction = TestLoadFunction;
+        _allTexts = null;
         LocalizationManager.Clear();
     }
 }

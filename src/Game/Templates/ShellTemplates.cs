@@ -81,7 +81,7 @@ public static class ShellTemplates
     private static void BuildLanguageWindow(SceneObject root)
     {
         var layout = root.AddComponent<RectLayout>();
-        layout.SizeDelta = new Vector2(940, 1480);
+        layout.SizeDelta = new Vector2(940, 1300);
         root.AddComponent<Popup>();
         var panel = root.AddComponent<Image>();
         panel.Sprite = "ui/panel";
@@ -100,13 +100,13 @@ public static class ShellTemplates
         info.Color = new Color(0.32f, 0.2f, 0.12f);
         info.FontSizeCN = info.FontSizeTCN = info.FontSizeJapanese = "42";
 
-        const float width = 390, height = 104, gapX = 420, gapY = 128, top = 280;
+        const float width = 390, height = 104, gapX = 420, gapY = 128, top = 130;
         var handlers = buttons.Handlers;
         for (int i = 0; i < Localization.Codes.Length; i++)
         {
             int column = i % 2, row = i / 2;
             var image = Widgets.Image("Language" + i, root.Transform, LanguageButton, new Vector2(width, height));
-            image.Layout.AnchoredPosition = new Vector2((column - 0.5f) * gapX, top - row * gapY - 290);
+            image.Layout.AnchoredPosition = new Vector2((column - 0.5f) * gapX, top - row * gapY);
             var button = image.SceneObject.AddComponent<UIButton>();
             button.TargetGraphic = image;
             var handler = handlers[i];

@@ -164,6 +164,27 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void The_back_end_is_given_every_language_s_letters_when_the_first_table_is_installed()
+    {
+        var given = new List<IReadOnlyCollection<string>>();
+        TextGlyphs.Loader = given.Add;
+        try
+        {
+            Assert.Equal("Hello", Localization.Get("IDS_HELLO"));
+            var texts = Assert.Single(given);
+            Assert.Contains("Hello", texts);
+            Assert.Contains("こんにちは", texts);
+            Assert.Contains("Cześć", texts);
+            Localization.SwitchLanguage("Polish");
+            Assert.Contains("Poziom {0}", given[^1]);
+        }
+        finally
+        {
+            TextGlyphs.Loader = null;
+        }
+    }
+
+    [Fact]
     public void A_missing_language_list_leaves_no_known_languages_but_the_loaded_one()
     {
         _resources.Remove("Localization");
