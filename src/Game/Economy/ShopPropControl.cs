@@ -11,7 +11,7 @@ namespace Gemfall.Game.Economy;
 /// </summary>
 public class ShopPropControl : Component
 {
-    public Text? ItemName, ItemInfoText;
+    public LocalizationText? ItemName, ItemInfoText;
     /// <summary>Pictures by item id.</summary>
     public string[] ItemSprites = [];
     public Image?[] ItemIcons = [];
@@ -44,8 +44,8 @@ public class ShopPropControl : Component
             if (icon != null && index >= 0 && index < ItemSprites.Length)
                 icon.Sprite = ItemSprites[index];
         if (ItemName != null)
-            ItemName.Value = LocalizedFormat.Get("IDS_COMMON_SHOPPROP_WIN_1_" + id);
+            ItemName.KeyString = "IDS_COMMON_SHOPPROP_WIN_1_" + id;
         if (ItemInfoText != null)
-            ItemInfoText.Value = LocalizedFormat.Get("IDS_COMMON_SHOPPROP_WIN_2_" + id, "");
+            ItemInfoText.KeyString = "IDS_COMMON_SHOPPROP_WIN_2_" + id;
     }
 }

@@ -179,7 +179,10 @@ public partial class Header
         if (ItemIcon != null)
             ItemIcon.Sprite = button?.GetComponent<Image>()?.Sprite;
         if (ItemInfo != null)
-            ItemInfo.Value = LocalizedFormat.Get("IDS_COMMON_SHOPPROP_WIN_2_" + GameData.Text(i), "");
+        {
+            ItemInfo.KeyString = "IDS_COMMON_SHOPPROP_WIN_2_" + GameData.Text(i);
+            ItemInfo.text = Localization.Format(ItemInfo.KeyString, "");
+        }
     }
 
     /// <summary>Disarms: no booster armed, every slot at rest, the dim gone.</summary>

@@ -91,7 +91,7 @@ public partial class Header : Component
     /// <summary>The dim while a booster is armed (<see cref="MaskBgObj"/>; touching it disarms) and its touch area.</summary>
     public SceneObject? MaskBgObj, MaskBg;
     /// <summary>Description and picture of the armed booster.</summary>
-    public Text? ItemInfo;
+    public Shell.LocalizationText? ItemInfo;
     public Image? ItemIcon;
     public bool ShowJewelBoo, ShowCratelBoo;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gemfall.Game.Board;
 using Gemfall.Game.Economy;
 using Gemfall.Game.Hud;
+using Gemfall.Game.Shell;
 using Gemfall.Platform;
 using Gemfall.Platform.UI;
 
@@ -38,16 +39,12 @@ public static class HudTemplates
         var popup = Window(o, new Vector2(860, 760));
         var shop = o.AddComponent<ShopPropControl>();
         shop.ItemSprites = PlayNewScene.HudSprites.Boosters;
-        shop.ItemName = Title(o, "", new Vector2(0, 260));
+        shop.ItemName = Keyed(o, "Title", 80, new Vector2(700, 110), new Vector2(0, 260));
         var icon = Widgets.Image("ItemIcon", o.Transform, null, new Vector2(220, 220));
         icon.RaycastTarget = false;
         icon.Layout.AnchoredPosition = new Vector2(0, 80);
         shop.ItemIcons = [icon];
-        var info = Widgets.Text("ItemInfo", o.Transform, "", 46, new Vector2(760, 180));
-        info.Color = Ink;
-        info.RaycastTarget = false;
-        info.Layout.AnchoredPosition = new Vector2(0, -110);
-        shop.ItemInfoText = info;
+        shop.ItemInfoText = Keyed(o, "ItemInfo", 46, new Vector2(720, 180), new Vector2(0, -110));
         ActionButton(o, "Close", "ui/button", "Close", new Vector2(0, -270), popup.Close);
     }
 
@@ -74,6 +71,19 @@ public static class HudTemplates
         title.RaycastTarget = false;
         title.Layout.AnchoredPosition = at;
         return title;
+    }
+
+    /// <summary>A text that shows its key's text in the current language.</summary>
+    private static LocalizationText Keyed(SceneObject o, string name, float size, Vector2 box, Vector2 at)
+    {
+        var layout = Widgets.Element(name, o.Transform, box);
+        layout.AnchoredPosition = at;
+        var text = layout.SceneObject.AddComponent<LocalizationText>();
+        text.FontSize = size;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.Color = Ink;
+        text.RaycastTarget = false;
+        return text;
     }
 
     private static void ActionButton(SceneObject o, string name, string sprite, string label, Vector2 at, Action click)
