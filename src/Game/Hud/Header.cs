@@ -121,7 +121,7 @@ public partial class Header : Component
         var profile = GameData.instance;
         profile?.SendDataUmeng("StartLevel");
         if (profile != null && profile.GetOpendedLevel() == 1 && LevelFactory.CurrentLevel == 1)
-            profile.SendDataToWeb("0_5", 0);
+            profile.SendDataToWeb("0_5");
         if (Configure.instance.OrNull()?.AutoRunLevelTestPass ?? false)
         {
             FlyWaitTime = 0.1f;

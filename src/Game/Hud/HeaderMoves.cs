@@ -60,7 +60,7 @@ public class HeaderMoves : Component
         {
             int made = level.MaxMoves - MoveCount;
             if (made is >= 1 and <= 3)
-                GameData.instance?.SendDataToWeb("1_" + GameData.Text(made), 0);
+                GameData.instance?.SendDataToWeb("1_" + GameData.Text(made));
         }
         if (MoveCount == FewMoves && !showEffect && SceneObject.Exists(gm?.moveNotEnough))
             gm!.moveNotEnough!.SetActive(true);

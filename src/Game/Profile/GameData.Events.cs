@@ -9,18 +9,10 @@ public partial class GameData
     /// <summary>The events sent last, newest at the end (kept short).</summary>
     public readonly List<string> SentEvents = new();
 
-    /// <summary>Records the analytics event <paramref name="key"/>; the value has no effect.</summary>
-    public void SendDataToWeb(string key, int value)
-    {
-        SentEvents.Add(key);
-        if (SentEvents.Count > 32)
-            SentEvents.RemoveAt(0);
-    }
-
     /// <summary>In the first fifty levels, records the event <paramref name="key"/> followed by the level number.</summary>
     public void SendDataUmeng(string key)
     {
         if (LevelFactory.CurrentLevel <= 50 && !string.IsNullOrEmpty(key))
-            SendDataToWeb(key + Text(LevelFactory.CurrentLevel), 0);
+            SendDataToWeb(key + Text(LevelFactory.CurrentLevel));
     }
 }

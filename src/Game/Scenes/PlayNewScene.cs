@@ -34,6 +34,7 @@ public static partial class PlayNewScene
         PlayTemplates.Register();
         ShellTemplates.Register();
         HudTemplates.Register();
+        ProfileTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
 

@@ -4,7 +4,8 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Shell;
 
 /// <summary>
-/// The chapter map's controller. So far only what a scene change needs of it: its instance and the lives-shop hook;
+/// The chapter map's controller. So far only what a scene change needs of it (its instance and the lives-shop hook)
+/// and the coin label's refresh that a change of coins asks for;
 /// the map itself comes with the map screens.
 /// </summary>
 public partial class MapScene : Component
@@ -33,4 +34,7 @@ public partial class MapScene : Component
         else
             Log.WarnOnce("map-shoplife", "The map has no lives-shop opener; the lives shop does not open");
     }
+
+    /// <summary>Counts the shown coins to the profile's. Not built yet: the map has no coin label so far.</summary>
+    public void UpdateCoinAmountLabel() { }
 }

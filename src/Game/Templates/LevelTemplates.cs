@@ -70,7 +70,9 @@ public static class LevelTemplates
         RegisterCreatures();
         RegisterPieces();
         RegisterPuzzles();
-        Templates.Register(Configure.Background() + Profile.GameData.DefaultBackground, new Template("game_1", Background));
+        // One background per chapter, as the background table names them; all draw the one picture so far.
+        for (int chapter = 1; chapter <= 12; chapter++)
+            Templates.Register(Configure.Background() + ChapterBackground(chapter), new Template("game_" + chapter, Background));
         Templates.Register(Configure.GuideManager(), new Template("GuideManager", o => o.AddComponent<HintManager>()));
         Templates.Register(LevelEndWindow, new Template("LevelEndWindow", LevelEndWindowBuild));
     }
@@ -510,6 +512,9 @@ public static class LevelTemplates
     /// The level background, placed under the "Canvas" object: 10.8 x 19.2 local units, which the level's
     /// background scale stretches well past the camera's view.
     /// </summary>
+    /// <summary>The background picture path of a chapter map's levels ("Chapter1/game_1" ...).</summary>
+    public static string ChapterBackground(int chapter) => $"Chapter{chapter}/game_{chapter}";
+
     private static void Background(SceneObject o) => Picture(o, "board/background", new Vector2(10.8f, 19.2f), SortingLayers.Default, -1000);
 
     private static void LevelEndWindowBuild(SceneObject o)

@@ -219,7 +219,11 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// <summary>
+    /// Writes through "{path}.tmp". With a backup path, the file being replaced is kept there, so a copy that is
+    /// later found damaged still has its previous generation beside it.
+    /// </summary>
+    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -230,7 +234,10 @@ public static class AtomicFile
             fs.Flush(flushToDisk: true);
         }
         BeforeRename?.Invoke(tmp);
-        File.Move(tmp, path, overwrite: true);
+        if (backupPath != null && File.Exists(path))
+            File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+        else
+            File.Move(tmp, path, overwrite: true);
     }
 }
 

@@ -1,0 +1,40 @@
+using Gemfall.Game.Shell;
+using Gemfall.Platform;
+using Gemfall.Platform.UI;
+
+namespace Gemfall.Game.Hud;
+
+/// <summary>
+/// The error window: a localised message by key, or raw error texts that add up while the window stays open.
+/// </summary>
+public class ErrorShowControl : Component
+{
+    /// <summary>The view for a localised message.</summary>
+    public SceneObject? CommonObj;
+
+    /// <summary>The view for raw error texts.</summary>
+    public SceneObject? LogErrorObj;
+
+    public Text? errorText;
+    public Text? CommonText;
+
+    /// <summary>The key whose text <see cref="CommonText"/> shows.</summary>
+    public string CommonKey = "";
+
+    public void SetErrorStr(string _error)
+    {
+        CommonObj?.SetActive(false);
+        LogErrorObj?.SetActive(true);
+        if (errorText != null)
+            errorText.Value += " " + _error;
+    }
+
+    public void SetCommonStr(string _key)
+    {
+        CommonObj?.SetActive(true);
+        LogErrorObj?.SetActive(false);
+        CommonKey = _key;
+        if (CommonText != null)
+            CommonText.Value = Localization.Get(_key);
+    }
+}
