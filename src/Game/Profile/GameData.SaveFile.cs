@@ -138,7 +138,7 @@ public partial class GameData
         if (File.Exists(cookie))
         {
             var text = OldSaveReader.Read(cookie, out var reason);
-            if (text != null && TryApplySave(text, Configure.game_data))
+            if (text != null && TryApplySave(text, Configure.game_data, writeConverted: false))
             {
                 // The profile now lives in "gameinfo.dat"; the old file goes only once that is written.
                 if (WriteSave(PrepareGameData(false)))
@@ -188,7 +188,7 @@ public partial class GameData
     /// Parses a save text, by its version, and applies it only when it read whole. A version-1 text is written
     /// back at once in the current form. Entries skipped as malformed leave a ".bad" copy of their file.
     /// </summary>
-    private bool TryApplySave(string text, string source, string? file = null)
+    private bool TryApplySave(string text, string source, string? file = null, bool writeConverted = true)
     {
         int oldVersion = FileVersionCur;
         string oldType = FileVersionType;
@@ -204,7 +204,7 @@ public partial class GameData
             string? rewrite = ReferenceEquals(current, d) ? null : current.ToJsonString(SaveJson);
             if (!RestData(LoadExtraGameDate(current), out int skipped))
                 throw new FormatException("the profile is incomplete");
-            if (rewrite != null)
+            if (rewrite != null && writeConverted)
                 WriteSave(rewrite);
             if (skipped > 0 && file != null)
                 CopyBad(file);

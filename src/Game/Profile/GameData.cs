@@ -138,7 +138,8 @@ public partial class GameData : Component
             return;
         int f = StoredSettings.GetInt(Configure.is_first_login, 0);
         SendDataToWeb("LoadGameData=null is_first=" + Text(f), false);
-        bool rebuild = f == 1 || _lostSaveFound;
+        // A save that no longer reads also means a player who has played here, if the mirror holds a profile.
+        bool rebuild = f == 1 || (_lostSaveFound && StoredSettings.HasKey(Configure.opened_level));
         if (rebuild)
             InitLocal();
         SaveGameData(PrepareGameData(false), false);

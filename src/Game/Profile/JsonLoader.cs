@@ -78,10 +78,12 @@ public class JsonLoader : Component
 
     /// <summary>The rows of one table, in order; what does not read is logged and left out.</summary>
     internal static List<T> Load<T>(string path, string arrayMember, Func<RowReader, T> row)
+        => Parse(Resources.LoadText(path), path[(path.LastIndexOf('/') + 1)..], arrayMember, row);
+
+    /// <summary>The rows of a table's text (missing: null), under the table's own name for the log.</summary>
+    internal static List<T> Parse<T>(string? text, string name, string arrayMember, Func<RowReader, T> row)
     {
         var list = new List<T>();
-        string name = path[(path.LastIndexOf('/') + 1)..];
-        var text = Resources.LoadText(path);
         if (text == null)
         {
             Log.Warn("Can not load " + name + " data");

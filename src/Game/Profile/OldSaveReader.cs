@@ -42,48 +42,51 @@ internal static class OldSaveReader
     public static string? Decode(byte[] bytes, out string? reason)
     {
         reason = null;
-        if (bytes.Length < HeaderLength + 7 || bytes[0] != HeaderRecord || bytes[HeaderLength] != StringRecord)
+        // Exactly the header, one string record (kind, id, length prefix, text) and the end record, checked before
+        // the decoder sees a byte: nothing may nest, follow, or claim more than the file holds.
+        const int prefixAt = HeaderLength + 1 + 4;
+        if (bytes.Length < prefixAt + 2 || bytes[0] != HeaderRecord || bytes[HeaderLength] != StringRecord
+            || !TryReadPrefix(bytes, prefixAt, out int textBytes, out int prefixLength)
+            || (long)prefixAt + prefixLength + textBytes + 1 != bytes.Length || bytes[^1] != EndRecord)
         {
-            reason = "it is not a stream header followed by a string record";
+            reason = "it is not a stream header, one string record and the end record";
             return null;
         }
-        string value;
         try
         {
             using var stream = new MemoryStream(bytes, writable: false);
-            if (NrbfDecoder.Decode(stream, leaveOpen: true) is not PrimitiveTypeRecord<string> text)
-            {
-                reason = "its record is not a text";
-                return null;
-            }
-            value = text.Value;
+            if (NrbfDecoder.Decode(stream, leaveOpen: true) is PrimitiveTypeRecord<string> text)
+                return text.Value;
+            reason = "its record is not a text";
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException
                                       or ArgumentException or OverflowException or IOException or DecoderFallbackException)
         {
             reason = "its records do not read: " + e.Message;
-            return null;
         }
-        // Exactly header, the string record (kind, id, length prefix, text) and the end record: nothing may follow.
-        int textBytes = Encoding.UTF8.GetByteCount(value);
-        int expected = HeaderLength + 1 + 4 + PrefixLength(textBytes) + textBytes + 1;
-        if (bytes.Length != expected || bytes[^1] != EndRecord)
-        {
-            reason = "it holds more than one text";
-            return null;
-        }
-        return value;
+        return null;
     }
 
-    /// <summary>Bytes of the 7-bit length prefix of a string of that many bytes.</summary>
-    private static int PrefixLength(int n)
+    /// <summary>The 7-bit length prefix of a string record: at most five bytes, a length from 0 to int.MaxValue.</summary>
+    private static bool TryReadPrefix(byte[] bytes, int at, out int value, out int length)
     {
-        int k = 1;
-        while (n >= 0x80)
+        value = 0;
+        length = 0;
+        long v = 0;
+        for (int shift = 0; shift < 35; shift += 7)
         {
-            n >>= 7;
-            k++;
+            if (at + length >= bytes.Length)
+                return false;
+            byte b = bytes[at + length++];
+            v |= (long)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0)
+            {
+                if (v > int.MaxValue)
+                    return false;
+                value = (int)v;
+                return true;
+            }
         }
-        return k;
+        return false;
     }
 }
