@@ -1,28 +1,25 @@
 using System.Collections;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 
 namespace Gemfall.Game.Profile;
 
-// What the profile hands to the analytics service and the cloud copy. Neither is built yet: analytics events are
-// only written to the log and the cloud copy writes nothing, but every call stands where the profile makes it.
+// What the profile hands to the analytics service and the cloud copy. The analytics calls go to the engine's
+// analytics service as they are (its client, with its queue and sink, is built with the analytics events); the
+// cloud copy is not built yet and writes nothing, but every call stands where the profile makes it.
 public partial class GameData
 {
     /// <summary>The item's member name ("Item1" ... "LifeInfinite3"); "None" for coins and any other value.</summary>
     public static string GetItemsName(ITEM_ID index)
         => index != ITEM_ID.Gold && Enum.IsDefined(index) ? index.ToString() : "None";
 
-    /// <summary>Sends an analytics event by its short key. Not built yet: the key goes to the log only.</summary>
-    public void SendDataToWeb(string changeStringKey, bool force = false)
-    {
-        SentEvents.Add(changeStringKey);
-        if (SentEvents.Count > 32)
-            SentEvents.RemoveAt(0);
-        Log.Info("analytics event " + changeStringKey);
-    }
+    /// <summary>Sends an analytics event by its short key; <paramref name="force"/> changes nothing.</summary>
+    public void SendDataToWeb(string changeStringKey, bool force = false) => Analytics?.Event(changeStringKey);
 
-    /// <summary>An item-use report to the analytics service. Not built yet: it goes to the log only.</summary>
-    private static void ReportItemUse(string itemName, int amount, double price)
-        => Log.Info(FormattableString.Invariant($"analytics item use {itemName} x{amount} at {price}"));
+    /// <summary>An item-use report, straight to the analytics service.</summary>
+    private static void ReportItemUse(string itemName, int amount, double price) => Analytics?.Use(itemName, amount, price);
+
+    private static IAnalytics? Analytics => Engine.CurrentOrNull?.Services.Analytics;
 
     /// <summary>
     /// Writes one value under the signed-in user's cloud profile. The cloud copy is not built yet: with no user

@@ -1,10 +1,10 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 
 namespace Gemfall.Game.Profile;
 
@@ -94,14 +94,16 @@ public static class QzUtil
         return id;
     }
 
-    /// <summary>The advertising identifier, asked once per run. The desktop has no such service: "".</summary>
+    /// <summary>The device's advertising identifier, asked once per run ("" when there is none, as on the desktop).</summary>
     public static string GetAdvertisingId()
     {
+        if (!advertisingIdChecked && advertisingId.Length == 0)
+            advertisingId = Device?.AdvertisingId ?? "";
         advertisingIdChecked = true;
         return advertisingId;
     }
 
-    public static string GetOperatingSystem() => RuntimeInformation.OSDescription;
+    public static string GetOperatingSystem() => Device?.OperatingSystem ?? "";
 
     public static int GetiOSVersion()
     {
@@ -115,8 +117,10 @@ public static class QzUtil
 
     public static string GetVendorId() => "";
 
-    /// <summary>At most 2400 MB of memory for the process to use.</summary>
-    public static bool IsLowMemoryDevice() => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024) <= 2400;
+    /// <summary>At most 2400 MB of system memory.</summary>
+    public static bool IsLowMemoryDevice() => (Device?.SystemMemoryMb ?? 0) <= 2400;
+
+    private static IDeviceInfo? Device => Engine.CurrentOrNull?.Services.Device;
 
     // ---- the social network's answers ----
 

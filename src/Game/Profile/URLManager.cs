@@ -1,5 +1,6 @@
 using System.Reflection;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 
 namespace Gemfall.Game.Profile;
 
@@ -16,7 +17,7 @@ public static class URLManager
     private static string Setting(string key) => Settings.GetValueOrDefault(key, "");
 
     /// <summary>The application's identifier (its package name); store products are named after it.</summary>
-    public static readonly string ApplicationId = Setting("ApplicationId");
+    public static readonly string ApplicationId = DeviceInfo.DefaultApplicationId;
 
     public static readonly string FacebookPageNativeURL = Setting("SocialPageNative");
     public static readonly string FacebookPageURL = Setting("SocialPage");

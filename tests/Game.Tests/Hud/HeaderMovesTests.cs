@@ -4,6 +4,7 @@ using Gemfall.Game.Play;
 using Gemfall.Game.Profile;
 using Gemfall.Game.Tutorial;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 
 namespace Gemfall.Game.Tests.Hud;
 
@@ -78,11 +79,11 @@ public class HeaderMovesTests
     public void Level_one_reports_its_first_three_moves()
     {
         using var scene = HudScene.Playing(levelNumber: 1, moves: 20);
-        var events = GameData.instance!.SentEvents;
-        events.Clear();
+        var analytics = (RecordingAnalytics)scene.Host.Engine.Services.Analytics;
+        int before = analytics.Names().Count;
         for (int i = 0; i < 4; i++)
             HeaderMoves.current!.OnMove(false);
-        Assert.Equal(["1_1", "1_2", "1_3"], events);
+        Assert.Equal(["1_1", "1_2", "1_3"], analytics.Names().Skip(before));
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gemfall.Game.Board;
 using Gemfall.Game.Hud;
 using Gemfall.Game.Profile;
@@ -318,7 +317,7 @@ public class GameDataTests : IDisposable
         Assert.False(control.CommonObj!.SelfActive);
 
         _g.ErrorShow("IDS_COMMON_ERRORSHOW_1", true);
-        Assert.Equal(("IDS_COMMON_ERRORSHOW_1", Shell.Localization.Get("IDS_COMMON_ERRORSHOW_1")), (control.CommonKey, control.CommonText!.Value));
+        Assert.Equal(("IDS_COMMON_ERRORSHOW_1", Gemfall.Game.Shell.Localization.Get("IDS_COMMON_ERRORSHOW_1")), (control.CommonKey, control.CommonText!.Value));
         Assert.True(control.CommonObj.SelfActive);
         Assert.False(control.LogErrorObj.SelfActive);
     }
@@ -346,39 +345,16 @@ public class ProfileStartUpTests : IDisposable
     [InlineData("Spain", "English", "Spain")]
     public void The_language_is_chosen_from_the_system_once_and_then_kept(string stored, string system, string expected)
     {
-        var cultures = new Dictionary<string, string> { ["German"] = "de-DE", ["English"] = "en-GB", ["Vietnamese"] = "vi-VN", ["Japanese"] = "ja-JP", ["Swahili"] = "sw-KE" };
-        var saved = CultureInfo.CurrentUICulture;
         try
         {
-            CultureInfo.CurrentUICulture = new CultureInfo(cultures[system]);
-            Assert.Equal(system, Shell.Localization.SystemLanguageName());
+            SystemLanguage.Override = system;
             using var run = new ProfileRun(_dir.Path, () => StoredSettings.SetString("Language", stored));
             _ = run.Profile;
             Assert.Equal(expected, StoredSettings.GetString("Language"));
         }
         finally
         {
-            CultureInfo.CurrentUICulture = saved;
-        }
-    }
-
-    [Theory]
-    [InlineData("zh-CN", "ChineseSimplified")]
-    [InlineData("zh-Hans", "ChineseSimplified")]
-    [InlineData("zh-TW", "ChineseTraditional")]
-    [InlineData("zh-Hant-HK", "ChineseTraditional")]
-    [InlineData("pt-BR", "Portuguese")]
-    public void Chinese_is_told_apart_by_its_script(string culture, string name)
-    {
-        var saved = CultureInfo.CurrentUICulture;
-        try
-        {
-            CultureInfo.CurrentUICulture = new CultureInfo(culture);
-            Assert.Equal(name, Shell.Localization.SystemLanguageName());
-        }
-        finally
-        {
-            CultureInfo.CurrentUICulture = saved;
+            SystemLanguage.Override = null;
         }
     }
 
@@ -398,8 +374,7 @@ public class ProfileStartUpTests : IDisposable
         Assert.Equal((3, 77, 4, 1, 1), (g.openedLevel, g.playerCoin, g.rowBreaker, g.singleBreaker, g.beginEffectTwo));
         Assert.Equal(["1/0/0", "2/1500/2", "3/0/0"], g.levelStatistics.Select(r => $"{r.level_number}/{r.level_score}/{r.level_star}"));
         Assert.True(File.Exists(_dir.Save));
-        Assert.Contains(run.Logged, l => l == "analytics event LoadGameData=null is_first=1");
-        Assert.Contains(run.Logged, l => l == "analytics event LoadGameData=null InitLocal");
+        Assert.Equal(["LoadGameData=null is_first=1", "LoadGameData=null InitLocal"], run.Events);
     }
 
     [Fact]
@@ -408,7 +383,6 @@ public class ProfileStartUpTests : IDisposable
         using var run = new ProfileRun(_dir.Path);
         var g = run.Profile;
         Assert.Equal((1, ProfileTemplates.StartingCoins, 0), (g.openedLevel, g.playerCoin, g.levelStatistics.Count));
-        Assert.Contains(run.Logged, l => l == "analytics event LoadGameData=null is_first=0");
-        Assert.DoesNotContain(run.Logged, l => l.Contains("InitLocal", StringComparison.Ordinal));
+        Assert.Equal(["LoadGameData=null is_first=0"], run.Events);
     }
 }

@@ -1,6 +1,7 @@
 using Gemfall.Game.Board;
 using Gemfall.Game.Profile;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 
 namespace Gemfall.Game.Tests.PlayerData;
 
@@ -48,9 +49,13 @@ internal sealed class ProfileRun : IDisposable
 
     public GameData Profile => GameData.instance!;
 
-    /// <summary>The item-use reports made so far: name, amount and price.</summary>
-    public List<string> ItemUses => Logged.Where(l => l.StartsWith("analytics item use ", StringComparison.Ordinal))
-        .Select(l => l["analytics item use ".Length..]).ToList();
+    public RecordingAnalytics Analytics => (RecordingAnalytics)Host.Engine.Services.Analytics;
+
+    /// <summary>The item-use reports made so far: "name xamount at price".</summary>
+    public List<string> ItemUses => Analytics.Events.Where(e => e.Kind == "use").Select(e => $"{e.Name} x{e["amount"]} at {e["price"]}").ToList();
+
+    /// <summary>The analytics events sent so far.</summary>
+    public IReadOnlyList<string> Events => Analytics.Names();
 
     private void Listen(LogLevel level, string message)
     {
