@@ -2,6 +2,7 @@ using Gemfall.Game.Board;
 using Gemfall.Game.Hud;
 using Gemfall.Game.Profile;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 
 namespace Gemfall.Game.Tests.PlayerData;
 
@@ -345,17 +346,13 @@ public class ProfileStartUpTests : IDisposable
     [InlineData("Spain", "English", "Spain")]
     public void The_language_is_chosen_from_the_system_once_and_then_kept(string stored, string system, string expected)
     {
-        try
+        using var run = new ProfileRun(_dir.Path, () =>
         {
-            SystemLanguage.Override = system;
-            using var run = new ProfileRun(_dir.Path, () => StoredSettings.SetString("Language", stored));
-            _ = run.Profile;
-            Assert.Equal(expected, StoredSettings.GetString("Language"));
-        }
-        finally
-        {
-            SystemLanguage.Override = null;
-        }
+            ((DeviceInfo)Engine.Current.Services.Device).SystemLanguage = system;
+            StoredSettings.SetString("Language", stored);
+        });
+        _ = run.Profile;
+        Assert.Equal(expected, StoredSettings.GetString("Language"));
     }
 
     [Fact]
