@@ -11,8 +11,8 @@ namespace Gemfall.Game;
 /// <summary>
 /// The profile's template and the error window. The values the profile leaves to its template are chosen here:
 /// <list type="bullet">
-/// <item>A new player starts with 100 coins and one of each in-level booster; the pre-level boosters come as gifts
-/// when they unlock.</item>
+/// <item>A new player starts with 100 coins and no boosters: the lessons lend the boosters they teach, and the
+/// level gifts and the pre-level boosters' unlocks hand them out.</item>
 /// <item>Lucky-wheel awards stand on the 15th level of every chapter (15, 35, ... 235).</item>
 /// <item>The laser booster opens at level 60; its energy steps are 10, 20 and 30 of 30.</item>
 /// </list>
@@ -20,7 +20,6 @@ namespace Gemfall.Game;
 public static class ProfileTemplates
 {
     public const int StartingCoins = 100;
-    public const int StartingBoosters = 1;
 
     public static void Register()
     {
@@ -32,7 +31,6 @@ public static class ProfileTemplates
     {
         var g = o.AddComponent<GameData>();
         g.playerCoin = StartingCoins;
-        g.singleBreaker = g.rowBreaker = g.columnBreaker = g.rainbowBreaker = g.ovenBreaker = g.fiveMoves = StartingBoosters;
         g.AwardLevelList = Enumerable.Range(0, 12).Select(chapter => chapter * 20 + 15).ToList();
         g.openedLaserLevel = 60;
         g.LaserEnergyMax = 30;

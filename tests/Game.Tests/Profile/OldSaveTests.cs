@@ -1,7 +1,7 @@
 using System.Text;
 using Gemfall.Game.Profile;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 /// <summary>The old save "cookie.dat": one text in the binary record format, built here byte by byte.</summary>
 public class OldSaveTests : IDisposable

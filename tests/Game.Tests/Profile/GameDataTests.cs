@@ -4,7 +4,7 @@ using Gemfall.Game.Profile;
 using Gemfall.Platform;
 using Gemfall.Platform.Services;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 public class GameDataTests : IDisposable
 {
@@ -39,7 +39,7 @@ public class GameDataTests : IDisposable
     {
         Assert.Equal(ProfileTemplates.StartingCoins, _g.playerCoin);
         Assert.Equal(1, _g.openedLevel);
-        Assert.Equal(ProfileTemplates.StartingBoosters, _g.singleBreaker);
+        Assert.Equal(0, _g.singleBreaker);
         Assert.Equal(0, _g.beginEffectOne);
         Assert.Contains(35, _g.AwardLevelList);
         Assert.True(File.Exists(_dir.Save));
@@ -129,9 +129,10 @@ public class GameDataTests : IDisposable
         _g.SaveFiveMoves(4);
         _g.beginEffectTwo = 1;
         _g.ItemsUpdate(ITEM_ID.Item8, -1);
+        _g.rowBreaker = 2;
         _g.SaveRowBreaker(-4);
         Assert.Equal(0, _g.rowBreaker);
-        Assert.Equal(["Item1 x1 at 50", "Item6 x3 at 80", "Item8 x1 at 80", $"Item2 x{ProfileTemplates.StartingBoosters} at 80"], _run.ItemUses);
+        Assert.Equal(["Item1 x1 at 50", "Item6 x3 at 80", "Item8 x1 at 80", "Item2 x2 at 80"], _run.ItemUses);
     }
 
     [Fact]

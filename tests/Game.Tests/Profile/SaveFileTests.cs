@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Gemfall.Game.Profile;
 using Gemfall.Platform;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 public class SaveFileTests : IDisposable
 {
@@ -11,7 +11,7 @@ public class SaveFileTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    /// <summary>Runs the independent reader and writer (tests/Game.Tests/PlayerData/savefile.py) with python3.</summary>
+    /// <summary>Runs the independent reader and writer (tests/Game.Tests/Profile/savefile.py) with python3.</summary>
     private static string Python(string? input, params string[] args)
     {
         var start = new ProcessStartInfo("python3")
@@ -21,7 +21,7 @@ public class SaveFileTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PlayerData", "savefile.py"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Profile", "savefile.py"));
         foreach (var a in args)
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -143,12 +143,12 @@ public class SaveFileTests : IDisposable
     {
         var flat = "{\"player_coin\":\"55\",\"opened_level\":\"4\",\"level_statistics\":[{\"level_number\":1,\"level_score\":\"300\",\"level_star\":1}]}";
         File.WriteAllText(_dir.Save, flat);
-        using var run = new ProfileRun(_dir.Path);
+        using var run = new ProfileRun(_dir.Path, () => StoredSettings.SetInt("first_pay", 1));
         var g = run.Profile;
         Assert.Equal((55, 4, 3, "update_ok"), (g.playerCoin, g.openedLevel, g.FileVersionCur, g.FileVersionType));
         Assert.Equal("1/300/1", $"{g.levelStatistics[0].level_number}/{g.levelStatistics[0].level_score}/{g.levelStatistics[0].level_star}");
-        // Members the file lacks keep the template's values.
-        Assert.Equal(ProfileTemplates.StartingBoosters, g.rowBreaker);
+        // A file without "first_pay" takes it from the stored settings.
+        Assert.Equal(1, g.firstPay);
     }
 
     [Fact]

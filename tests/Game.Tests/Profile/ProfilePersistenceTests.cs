@@ -4,7 +4,7 @@ using Gemfall.Game.Profile;
 using Gemfall.Game.Tests.Play;
 using Gemfall.Platform;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 public class ProfilePersistenceTests : IDisposable
 {
@@ -31,6 +31,7 @@ public class ProfilePersistenceTests : IDisposable
             var g = GameData.instance!;
             g.ItemsUpdate(ITEM_ID.Gold, 480);
             g.ItemsUpdate(ITEM_ID.Item2, 4);
+            g.ItemsUpdate(ITEM_ID.Item1, 2);
             g.ItemsUpdate(ITEM_ID.Item1, -1);
             g.SaveOpendedLevel(4);
             g.SaveLevelStatistics(3, 5600, 2, true);
@@ -43,7 +44,7 @@ public class ProfilePersistenceTests : IDisposable
         {
             var g = run.Profile;
             Assert.Equal(expected, ProfileText.Of(g));
-            Assert.Equal((ProfileTemplates.StartingCoins + 480, ProfileTemplates.StartingBoosters + 4, ProfileTemplates.StartingBoosters - 1),
+            Assert.Equal((ProfileTemplates.StartingCoins + 480, 4, 1),
                 (g.GetPlayerCoin(), g.GetRowBreaker(), g.GetSingleBreaker()));
             Assert.Equal((4, 5600, 2), (g.GetOpendedLevel(), g.GetLevelScore(3), g.GetLevelStar(3)));
             Assert.True(g.GetLevelAwardStatistics(15));

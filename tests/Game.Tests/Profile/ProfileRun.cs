@@ -3,7 +3,7 @@ using Gemfall.Game.Profile;
 using Gemfall.Platform;
 using Gemfall.Platform.Services;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 /// <summary>A data folder that outlives the runs started on it, removed at the end.</summary>
 internal sealed class DataDir : IDisposable

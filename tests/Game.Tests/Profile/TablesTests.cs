@@ -1,6 +1,6 @@
 using Gemfall.Game.Profile;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 public class TablesTests : IDisposable
 {

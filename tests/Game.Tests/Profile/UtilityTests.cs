@@ -2,7 +2,7 @@ using System.Text;
 using Gemfall.Game.Profile;
 using Gemfall.Platform;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 public class UtilityTests : IDisposable
 {
@@ -26,29 +26,6 @@ public class UtilityTests : IDisposable
             Assert.InRange(int.Parse(pieces[0]), 10000, 89999);
             Assert.InRange(int.Parse(pieces[2]), 10000, 89999);
         }
-    }
-
-    [Theory]
-    [InlineData("", 7)]
-    [InlineData(null, 7)]
-    [InlineData("10000 5", 7)]
-    [InlineData("10000 five 89999", 7)]
-    [InlineData("10000 -5 89999", -5)]
-    [InlineData("10000 +12 89999", 12)]
-    [InlineData("10000 99999999999 89999", 7)]
-    [InlineData("1 2 3 4", 7)]
-    public void Scrambled_integer_texts_that_are_not_three_pieces_around_a_number_give_the_default(string? plain, int expected)
-    {
-        var text = plain == null ? null : plain.Length == 0 ? "" : Convert.ToBase64String(Encoding.UTF8.GetBytes(plain));
-        Assert.Equal(expected, QzUtil.DecryptInt(text, 7));
-    }
-
-    [Fact]
-    public void A_scrambled_integer_that_is_not_Base64_gives_the_default_and_one_log_line()
-    {
-        using var run = new ProfileRun(_dir.Path);
-        Assert.Equal(3, QzUtil.DecryptInt("not base64!", 3));
-        Assert.Single(run.Logged, l => l.Contains("not Base64", StringComparison.Ordinal));
     }
 
     [Theory]

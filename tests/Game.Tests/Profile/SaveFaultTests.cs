@@ -1,7 +1,7 @@
 using Gemfall.Game.Profile;
 using Gemfall.Platform;
 
-namespace Gemfall.Game.Tests.PlayerData;
+namespace Gemfall.Game.Tests.Profile;
 
 /// <summary>What the disk may do to the save: cut it, zero part of it, flip a bit, fail in the middle of a write.</summary>
 public class SaveFaultTests : IDisposable
