@@ -226,7 +226,7 @@ public partial class Header : Component
                 case ShopName:
                     gm.OpenShop(0);
                     break;
-                case "Lightening" or "SilverBooster" or "GoldBooster" or "OrbBooster":
+                case var armed when IsArmedBooster(armed):
                     ActivateBooster(name);
                     break;
                 case "Storm":
@@ -247,7 +247,7 @@ public partial class Header : Component
             bool atOnce = name is "Storm" or "FiveMoves";
             if (atOnce && ActiveBooster.Length != 0)
                 return;
-            if (!atOnce && name is not ("Lightening" or "SilverBooster" or "GoldBooster" or "OrbBooster"))
+            if (!atOnce && !IsArmedBooster(name))
                 return;
             ActivateBooster(name);
             guide.AllowedBooster = "";
