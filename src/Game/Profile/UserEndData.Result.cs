@@ -8,6 +8,7 @@ public partial class UserEndData
     public string step = "", star = "", score = "";
     public string target1 = "", target2 = "", target3 = "";
     public string item1 = "", item2 = "", item3 = "", item4 = "", item5 = "", item6 = "", item7 = "", item8 = "";
+    public string fps = "";
 
     public void SetUserEndData(string _type, string _step, string _star, string _score, int[] _target, int[] _item)
     {

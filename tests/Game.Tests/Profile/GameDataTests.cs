@@ -325,6 +325,22 @@ public class GameDataTests : IDisposable
     }
 
     [Fact]
+    public void Web_log_records_name_their_kinds_and_the_opened_level()
+    {
+        _g.openedLevel = 23;
+        var c = Configure.CreateSceneObject();
+        c.StarLevel = 4;
+        Assert.Equal(("Ad", "Banner", "23"), (new UserAdData(1).message, new UserAdData(1).type, new UserAdData(1).level));
+        Assert.Equal("Insert", new UserAdData(2).type);
+        Assert.Equal("Video", new UserAdData(5).type);
+        var cancel = new UserOpinionCancelData();
+        Assert.Equal(("Opinion", "Cancel", "23", "4"), (cancel.message, cancel.type, cancel.level, cancel.star));
+        var answer = new UserOpinionData("3", "1");
+        Assert.Equal(("Opinion", "3", "1", "4"), (answer.type, answer.choice, answer.flag, answer.star));
+        Assert.Equal(("Register", "Login", "1"), (new UserLoginData("Register", "Login", "1").message, new UserLoginData("Register", "Login", "1").type, new UserLoginData("Register", "Login", "1").level));
+    }
+
+    [Fact]
     public void Nothing_is_handed_out_once_the_game_is_quitting()
     {
         _run.Host.Engine.Quit();
