@@ -30,7 +30,64 @@ internal sealed class BoardCheck
     public bool Open(int c, int r) => In(c, r) && Codes.IsOpenBuilt(Built(c, r));
 
     /// <summary>Every open cell that falling pieces can reach, from the top, a drop-in cell or a teleporter exit.</summary>
-    public bool[,] Reachable()
+    public bool[,] Reachable() => Reachable(Open);
+
+    /// <summary>Open cells whose piece can move: not locked, no creature on it.</summary>
+    public bool Free(int c, int r) => In(c, r) && Codes.IsMovable(Code[c, r], PreSpawn);
+
+    /// <summary>
+    /// The cells holding a piece once a new board has settled: every piece the build deals, and the cells that start
+    /// empty and that falling pieces reach through free cells only (a locked piece neither falls nor lets one by).
+    /// </summary>
+    public bool[,] FilledAtStart()
+    {
+        var reach = Reachable(Free);
+        var filled = new bool[K, K];
+        for (int c = 0; c < K; c++)
+        {
+            for (int r = 0; r < K; r++)
+                filled[c, r] = Open(c, r) && (Built(c, r) != Codes.Empty || reach[c, r]);
+        }
+        return filled;
+    }
+
+    /// <summary>Free pieces with a colour on the settled new board: the pieces a first swap can use.</summary>
+    public int FreePieces()
+    {
+        var filled = FilledAtStart();
+        int n = 0;
+        for (int c = 0; c < K; c++)
+        {
+            for (int r = 0; r < K; r++)
+            {
+                int code = Code[c, r];
+                if (filled[c, r] && Free(c, r) && !Codes.IsColourless(code) && !Codes.IsColourBomb(code))
+                    n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// A playable share of free pieces: a third of the board's pieces and a fifth of its cells, on the board as it
+    /// stands settled at the start (the share the planner keeps for every level).
+    /// </summary>
+    public bool PlayableShare()
+    {
+        int open = 0;
+        for (int c = 0; c < K; c++)
+        {
+            for (int r = 0; r < K; r++)
+            {
+                if (Open(c, r))
+                    open++;
+            }
+        }
+        int free = FreePieces();
+        return 3 * free >= open && free >= K * K / 5;
+    }
+
+    private bool[,] Reachable(Func<int, int, bool> passes)
     {
         var reach = new bool[K, K];
         bool changed = true;
@@ -41,7 +98,7 @@ internal sealed class BoardCheck
             {
                 for (int c = 0; c < K; c++)
                 {
-                    if (reach[c, r] || !Open(c, r) || !Fed(reach, c, r))
+                    if (reach[c, r] || !passes(c, r) || !Fed(reach, c, r, passes))
                         continue;
                     reach[c, r] = true;
                     changed = true;
@@ -51,7 +108,7 @@ internal sealed class BoardCheck
         return reach;
     }
 
-    private bool Fed(bool[,] reach, int c, int r)
+    private bool Fed(bool[,] reach, int c, int r, Func<int, int, bool> passes)
     {
         if (r == K - 1 && Codes.AdmitsEntry(Built(c, r)))
             return true;
@@ -60,13 +117,13 @@ internal sealed class BoardCheck
         int code = Code[c, r];
         if (Codes.IsTeleporter(code) && code % 2 == 0 && Entrance(code) is var (ec, er) && reach[ec, er])
             return true;
-        if (In(c, r + 1) && Open(c, r + 1) && reach[c, r + 1] && !HRopes.Contains((c, r)))
+        if (In(c, r + 1) && passes(c, r + 1) && reach[c, r + 1] && !HRopes.Contains((c, r)))
             return true;
-        if (In(c, r + 2) && Code[c, r + 1] == Codes.Gap && Open(c, r + 2) && reach[c, r + 2])
+        if (In(c, r + 2) && Code[c, r + 1] == Codes.Gap && passes(c, r + 2) && reach[c, r + 2])
             return true;
-        if (In(c + 1, r + 1) && Open(c + 1, r + 1) && reach[c + 1, r + 1] && !VRopes.Contains((c, r)) && !HRopes.Contains((c + 1, r)))
+        if (In(c + 1, r + 1) && passes(c + 1, r + 1) && reach[c + 1, r + 1] && !VRopes.Contains((c, r)) && !HRopes.Contains((c + 1, r)))
             return true;
-        if (In(c - 1, r + 1) && Open(c - 1, r + 1) && reach[c - 1, r + 1] && !VRopes.Contains((c - 1, r)) && !HRopes.Contains((c - 1, r)))
+        if (In(c - 1, r + 1) && passes(c - 1, r + 1) && reach[c - 1, r + 1] && !VRopes.Contains((c - 1, r)) && !HRopes.Contains((c - 1, r)))
             return true;
         return false;
     }
@@ -201,18 +258,29 @@ internal sealed class BoardCheck
     /// </summary>
     public bool HasPossibleMove()
     {
-        for (int c = 0; c < K; c++)
+        // Only pieces the settled board holds: a cell that starts empty under a lock gets none.
+        _filled = FilledAtStart();
+        try
         {
-            for (int r = 0; r < K; r++)
+            for (int c = 0; c < K; c++)
             {
-                if (c + 1 < K && SwapWorks(c, r, c + 1, r))
-                    return true;
-                if (r + 1 < K && SwapWorks(c, r, c, r + 1))
-                    return true;
+                for (int r = 0; r < K; r++)
+                {
+                    if (c + 1 < K && SwapWorks(c, r, c + 1, r))
+                        return true;
+                    if (r + 1 < K && SwapWorks(c, r, c, r + 1))
+                        return true;
+                }
             }
+            return false;
         }
-        return false;
+        finally
+        {
+            _filled = null;
+        }
     }
+
+    private bool[,]? _filled;
 
     /// <summary>How many swaps could make a match or fire a pair: the more there are, the surer a random board has one.</summary>
     public int MoveSites()
@@ -231,7 +299,7 @@ internal sealed class BoardCheck
         return sites;
     }
 
-    private bool Movable(int c, int r) => Codes.IsMovable(Code[c, r], PreSpawn);
+    private bool Movable(int c, int r) => Codes.IsMovable(Code[c, r], PreSpawn) && (_filled == null || _filled[c, r]);
 
     private bool SwapWorks(int c1, int r1, int c2, int r2)
     {
@@ -256,7 +324,7 @@ internal sealed class BoardCheck
 
     private int Colour(int c, int r)
     {
-        if (!In(c, r) || !Open(c, r))
+        if (!In(c, r) || !Open(c, r) || _filled != null && !_filled[c, r])
             return None;
         int code = Code[c, r];
         if (Codes.IsColourless(code) || Codes.IsColourBomb(code))

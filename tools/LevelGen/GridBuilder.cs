@@ -719,6 +719,8 @@ internal sealed class GridBuilder
             return $"fixed run at {run}";
         if (!_check.HasPossibleMove())
             return "no possible move";
+        if (!_check.PlayableShare())
+            return "too few free pieces";
         if (!BananasFindExits())
             return "a banana without an exit";
         return null;

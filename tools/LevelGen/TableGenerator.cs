@@ -43,6 +43,8 @@ public static class TableGenerator
             throw new InvalidOperationException($"{p}: fixed colours in a row from {run}");
         if (!check.HasPossibleMove())
             throw new InvalidOperationException($"{p}: no possible move");
+        if (!check.PlayableShare())
+            throw new InvalidOperationException($"{p}: too few free pieces");
     }
 
     /// <summary>The laid-out grid holds exactly the planned cells: a fault here is the builder's, never the table's.</summary>

@@ -5,7 +5,7 @@ namespace Gemfall.Game.Tests.Levels;
 
 /// <summary>
 /// Rules of our own that every level of 1-640 keeps so that it can be played: falling pieces reach every open cell,
-/// a swap can make a match, no fixed colours stand ready in a row, every goal has something to collect, and the
+/// a swap can make a match, free pieces make a playable share of the board, no fixed colours stand ready in a row, every goal has something to collect, and the
 /// pieces and lists that only some levels use appear only there. The tutorial levels hold what their lessons point at.
 /// </summary>
 public class LevelTableSoundnessTests
@@ -16,6 +16,7 @@ public class LevelTableSoundnessTests
     {
         ["falling pieces reach every open cell"] = l => Board.Of(l).Unreached() is { } cell ? $"open cell {cell} is never filled" : null,
         ["a swap can make a match"] = l => Board.Of(l).HasMove() ? null : "no swap can make a match",
+        ["a playable share of free pieces"] = l => Board.Of(l).FreeShare() is { } fault ? fault : null,
         ["no fixed colours three in a row"] = l => Board.Of(l).FixedRun() is { } cell ? $"fixed colours in a row from {cell}" : null,
         ["every goal has something to collect"] = GoalObjects,
         ["spreading leaves exactly on their goal's levels"] = SpreadingLeaves,
@@ -55,6 +56,12 @@ public class LevelTableSoundnessTests
         var fed = Build(5, ["1 1 1 1 1", "1 20 1 20 1", "1 1 1 1 1", "1 1 -2 1 1", "1 1 1 1 1"]);
         Assert.Null(Board.Of(fed).Unreached());
         Assert.True(Board.Of(fed).HasMove());
+        Assert.Null(Board.Of(fed).FreeShare());
+        // Webs over cells that start empty: no piece falls through a web, so the board keeps its five pieces of
+        // fixed colours, which make no match.
+        var webbed = Build(5, ["15 15 15 15 15", "-3 -4 -5 -6 -3", "-1 -1 -1 -1 -1", "-1 -1 -1 -1 -1", "-1 -1 -1 -1 -1"]);
+        Assert.NotNull(Board.Of(webbed).FreeShare());
+        Assert.False(Board.Of(webbed).HasMove());
     }
 
     // ---- Tutorial levels: the cells their lessons swap, tap and lift. ----
@@ -362,9 +369,11 @@ internal sealed class Board
         return null;
     }
 
-    private bool Fed(bool[,] reach, int c, int r)
+    private bool Fed(bool[,] reach, int c, int r) => Fed(reach, c, r, Open);
+
+    private bool Fed(bool[,] reach, int c, int r, Func<int, int, bool> passes)
     {
-        bool Reached(int x, int y) => In(x, y) && Open(x, y) && reach[x, y];
+        bool Reached(int x, int y) => In(x, y) && passes(x, y) && reach[x, y];
         if (r == _k - 1 && Entry(c) || _drops.Contains((c, r)))
             return true;
         int code = _code[c, r];
@@ -374,6 +383,76 @@ internal sealed class Board
             || In(c, r + 2) && _code[c, r + 1] == -2 && Reached(c, r + 2)
             || Reached(c + 1, r + 1) && !_vRopes.Contains((c, r)) && !_hRopes.Contains((c + 1, r))
             || Reached(c - 1, r + 1) && !_vRopes.Contains((c - 1, r)) && !_hRopes.Contains((c - 1, r));
+    }
+
+    /// <summary>
+    /// The cells that hold a piece once the new board has settled: every piece the build deals, and the cells that
+    /// start empty and that falling pieces reach through cells with no lock (a locked piece never falls, and no piece
+    /// falls through it).
+    /// </summary>
+    public bool[,] FilledAtStart()
+    {
+        var reach = new bool[_k, _k];
+        for (bool changed = true; changed;)
+        {
+            changed = false;
+            for (int r = _k - 1; r >= 0; r--)
+            {
+                for (int c = 0; c < _k; c++)
+                {
+                    if (!reach[c, r] && Movable(c, r) && Fed(reach, c, r, Movable))
+                        reach[c, r] = changed = true;
+                }
+            }
+        }
+        var filled = new bool[_k, _k];
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+                filled[c, r] = Open(c, r) && (_code[c, r] != -1 || reach[c, r]);
+        }
+        return filled;
+    }
+
+    /// <summary>Free pieces with a colour on the settled new board: pieces a swap can move and a match can take.</summary>
+    public int FreePieces()
+    {
+        var filled = FilledAtStart();
+        int n = 0;
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+            {
+                if (filled[c, r] && Movable(c, r) && _colour[c, r] is >= 0 or Random)
+                    n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Null when free pieces make a playable share of the settled new board (a third of its pieces and a fifth of its
+    /// cells, the share the level tool keeps), else what is wrong.
+    /// </summary>
+    public string? FreeShare()
+    {
+        int free = FreePieces(), open = OpenCells();
+        return 3 * free >= open && free >= _k * _k / 5 ? null : $"{free} free pieces of {open} on {_k * _k} cells";
+    }
+
+    /// <summary>Cells that hold pieces.</summary>
+    public int OpenCells()
+    {
+        int n = 0;
+        for (int c = 0; c < _k; c++)
+        {
+            for (int r = 0; r < _k; r++)
+            {
+                if (Open(c, r))
+                    n++;
+            }
+        }
+        return n;
     }
 
     /// <summary>A banana cell, or a top cell where bananas drop in, from which no fall leads to an exit.</summary>
@@ -458,16 +537,24 @@ internal sealed class Board
         return _colour[c1, r1] == Orb && _colour[c2, r2] is >= 0 or Random || _colour[c2, r2] == Orb && _colour[c1, r1] is >= 0 or Random;
     }
 
-    /// <summary>Whether some swap of two free pieces can make a match, random pieces taking any of the level's colours.</summary>
+    /// <summary>
+    /// Whether some swap of two free pieces of the settled new board can make a match, random pieces taking any of
+    /// the level's colours.
+    /// </summary>
     public bool HasMove()
     {
+        var filled = FilledAtStart();
+        for (int c = 0; c < _k; c++)
+            for (int r = 0; r < _k; r++)
+                if (!filled[c, r] && Open(c, r))
+                    _colour[c, r] = Nothing;
         for (int c = 0; c < _k; c++)
         {
             for (int r = 0; r < _k; r++)
             {
                 foreach (var (x, y) in new[] { (c + 1, r), (c, r + 1) })
                 {
-                    if (!Movable(c, r) || !Movable(x, y))
+                    if (!Movable(c, r) || !Movable(x, y) || !filled[c, r] || !filled[x, y])
                         continue;
                     if (Combines(c, r, x, y))
                         return true;
