@@ -307,9 +307,13 @@ public static class LevelArt
             [new(88, 40), new(70, 48), new(64, 66), new(72, 88)],
             [new(12, 58), new(30, 60), new(36, 78)],
         ];
+        // Each crack is a dark split with a lit lip, wide enough to count the lives lost at a glance.
         for (int k = 0; k < lost && k < cracks.Length; k++)
             for (int i = 0; i + 1 < cracks[k].Length; i++)
-                c.Fill(new Capsule(cracks[k][i], cracks[k][i + 1], 3.2f), ramp.Outline, clip: rock);
+            {
+                c.Fill(new Capsule(cracks[k][i] + new Vector2(1.5f, 1.5f), cracks[k][i + 1] + new Vector2(1.5f, 1.5f), 7f), ramp.Light.WithAlpha(0.6f), clip: rock);
+                c.Fill(new Capsule(cracks[k][i], cracks[k][i + 1], 5.5f), ramp.Outline, clip: rock);
+            }
         c.Stroke(rock, 3f, ramp.Outline);
     }
 
@@ -369,7 +373,10 @@ public static class LevelArt
         ];
         for (int k = 0; k < lost && k < cracks.Length; k++)
             for (int i = 0; i + 1 < cracks[k].Length; i++)
-                c.Fill(new Capsule(cracks[k][i], cracks[k][i + 1], 5f), ramp.Outline, clip: rock);
+            {
+                c.Fill(new Capsule(cracks[k][i] + new Vector2(2.5f, 2.5f), cracks[k][i + 1] + new Vector2(2.5f, 2.5f), 12f), ramp.Light.WithAlpha(0.6f), clip: rock);
+                c.Fill(new Capsule(cracks[k][i], cracks[k][i + 1], 9f), ramp.Outline, clip: rock);
+            }
         c.Stroke(rock, 4f, ramp.Outline);
     }
 
