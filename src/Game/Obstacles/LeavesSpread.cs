@@ -1,8 +1,9 @@
+using Gemfall.Game.Board;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
 
-/// <summary>Spreading leaves on a cell; they grow onto the cells of matches made on them (later).</summary>
+/// <summary>The mark of a cell that spreading leaves have covered; matches through it spread the leaves on.</summary>
 public class LeavesSpread : Component
 {
     public int column;
@@ -12,5 +13,10 @@ public class LeavesSpread : Component
     {
         column = _column;
         row = _row;
+    }
+
+    /// <summary>A covered cell stays covered: a hit changes nothing.</summary>
+    public virtual void OnHit(Jewel? jewel, int powerup)
+    {
     }
 }

@@ -20,6 +20,11 @@ public class Rope : Component
     /// <summary>Played with each swing.</summary>
     public string? SwingSound;
 
+    /// <summary>The swings' animator, cached at creation.</summary>
+    public Animator? _anim;
+
+    protected override void OnCreate() => _anim = GetComponent<Animator>();
+
     /// <summary>Stores the cell and orientation and shows a knot on each side joined to a neighbouring rope.</summary>
     public void Init(bool _isHorizontal, int _column, int _row, List<DropLocation> allRopes)
     {
@@ -51,7 +56,7 @@ public class Rope : Component
 
     private void Swing(string state)
     {
-        var animator = GetComponent<Animator>();
+        var animator = _anim ?? GetComponent<Animator>();
         if (animator != null && animator.HasState(state))
             animator.Play(state);
         if (!string.IsNullOrEmpty(SwingSound))
