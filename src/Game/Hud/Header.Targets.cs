@@ -44,10 +44,7 @@ public partial class Header
             level.ObstacleNum3 -= AddNum;
     }
 
-    /// <summary>
-    /// After fire spreads, the first "Fire" goal takes the number of fire crates on the board. Its counter in the
-    /// header comes with the goal counters.
-    /// </summary>
+    /// <summary>After fire spreads, the first "Fire" goal and its counter take the number of fire crates on the board.</summary>
     public void IsFireTargetUpdate()
     {
         var level = Play.GameManager.current.OrNull()?.getLevel();
@@ -59,12 +56,18 @@ public partial class Header
                 if (level.GetBlockAtLocation(column, row) is Obstacles.Crate crate
                     && crate.GetComponent<Obstacles.ObstacleCollect>()?.ObstacleName == "Fire")
                     n++;
+        int slot;
         if (level.ObstacleName1 == "Fire")
-            level.ObstacleNum = n;
+            (slot, level.ObstacleNum) = (0, n);
         else if (level.ObstacleName2 == "Fire")
-            level.ObstacleNum2 = n;
+            (slot, level.ObstacleNum2) = (1, n);
         else if (level.ObstacleName3 == "Fire")
-            level.ObstacleNum3 = n;
+            (slot, level.ObstacleNum3) = (2, n);
+        else
+            return;
+        var (_, _, counter, copy) = Goal(slot);
+        counter.OrNull()?.SetCount(n, false, false, 0);
+        copy.OrNull()?.SetCount(n, false, false, 0);
     }
 
     private static bool Shown(SceneObject? slot) => SceneObject.Exists(slot) && slot!.ActiveInScene;

@@ -230,4 +230,20 @@ public class FireAndTurnTests
         for (int i = 0; i < 2; i++)
             Assert.NotEqual(before[i], randoms[i].color);
     }
+
+    /// <summary>After a spread the fire goal is counted afresh from the board, whatever it read before.</summary>
+    [Fact]
+    public void The_fire_goal_is_recounted_from_the_fires_on_the_board()
+    {
+        using var play = ObstacleBoard.Build(((1, 1), 30), ((5, 5), 31), ((3, 3), 33));
+        var header = Header.current!;
+        play.Level.ObstacleName2 = "Fire";
+        play.Level.ObstacleNum2 = 0;
+
+        header.IsFireTargetUpdate();
+
+        // The inferno counts for no fire goal.
+        Assert.Equal(2, play.Level.ObstacleNum2);
+        Assert.Equal(2, header.blocks2Counter!.Count);
+    }
 }
