@@ -108,6 +108,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        using var telemetry = Telemetry.Start(host.Engine);
         RegisterScenes(host.Engine);
         if (StartScene(host.Engine, launch) is not { } scene)
             return 2;
@@ -126,6 +127,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        using var telemetry = Telemetry.Start(host.Engine);
         // Nobody watches a headless run: a placeholder ad plays out its countdown and closes as watched.
         if (host.Engine.Services.Ads is Platform.Services.LocalAdNetwork ads)
             ads.AutoFinish = Platform.Services.AdFinish.Watched;

@@ -37,7 +37,8 @@ public sealed partial class Engine
     {
         options ??= new EngineOptions();
         Clock = options.Clock ?? new SystemClock();
-        Random = new Xoshiro128(options.Seed);
+        Seed = options.Seed;
+        Random = new Xoshiro128(Seed);
         DataFolderPath = options.DataFolder ?? Platform.DataFolder.Resolve(null);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -60,6 +61,8 @@ public sealed partial class Engine
 
     public IClock Clock { get; set; }
     public IRandom Random { get; set; }
+    /// <summary>The seed the random source started from: with it a run can be replayed.</summary>
+    public ulong Seed { get; }
     public string DataFolderPath { get; }
     public SettingsStore Settings { get; }
     public SequenceRunner Sequences { get; }

@@ -13,4 +13,6 @@ public interface ICrashReporter
     LogLevel ReportLevel { get; set; }
     void Info(string line);
     void SetUserId(string userId);
+    /// <summary>What the run was doing (seed, level, last inputs), written after each error and crash.</summary>
+    Func<string>? Context { get; set; }
 }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Gemfall.Platform.Services;
 
 /// <summary>
@@ -22,6 +20,7 @@ public sealed class LocalCrashReporter : ICrashReporter, IDisposable
     public string ReporterId { get; private set; } = "";
     public string UserId { get; private set; } = "";
     public LogLevel ReportLevel { get; set; } = LogLevel.Error;
+    public Func<string>? Context { get; set; }
 
     public bool HandlesExceptions
     {
@@ -58,11 +57,34 @@ public sealed class LocalCrashReporter : ICrashReporter, IDisposable
 
     private void OnLog(LogLevel level, string message)
     {
-        if (level >= ReportLevel)
-            Write(level.ToString(), message);
+        if (level < ReportLevel)
+            return;
+        Write(level.ToString(), message);
+        WriteContext();
     }
 
-    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e) => Write("Crash", e.ExceptionObject.ToString() ?? "unknown");
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        Write("Crash", e.ExceptionObject.ToString() ?? "unknown");
+        WriteContext();
+    }
+
+    private void WriteContext()
+    {
+        if (Context is not { } context)
+            return;
+        string text;
+        try
+        {
+            text = context();
+        }
+        catch (Exception e)
+        {
+            // The run is already in trouble: say so rather than fail again here.
+            text = "context unavailable: " + e.GetType().Name;
+        }
+        Write("Context", text);
+    }
 
     /// <summary>Appends one line; a file that cannot be written is given up silently (the log already has the line).</summary>
     public void Write(string kind, string message)
@@ -73,25 +95,13 @@ public sealed class LocalCrashReporter : ICrashReporter, IDisposable
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                File.AppendAllText(_path, line, new UTF8Encoding(false));
-                if (new FileInfo(_path).Length > MaxBytes)
-                    Trim();
+                CappedFile.Append(_path, line, MaxBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Logging the failure would come straight back here.
             }
         }
-    }
-
-    private void Trim()
-    {
-        var bytes = File.ReadAllBytes(_path);
-        int start = bytes.Length - MaxBytes / 2;
-        while (start < bytes.Length && bytes[start - 1] != (byte)'\n')
-            start++;
-        AtomicFile.WriteAllBytes(_path, bytes[start..]);
     }
 
     public void Dispose()
