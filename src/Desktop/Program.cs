@@ -70,6 +70,8 @@ public static class Program
                 Log.Warn($"--level {level} is played in \"{Game.PlayNewScene.Name}\", not in \"{scene}\"");
         }
         engine.Scenes.LoadNow(scene);
+        // The analytics start when the first scene does (the start screen will hold this object once it stands).
+        new SceneObject(nameof(Game.Profile.GameAnalytics)).AddComponent<Game.Profile.GameAnalytics>();
         if (launch.TimeLimit is { } seconds)
             PlayTimed(seconds);
     }

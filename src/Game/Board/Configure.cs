@@ -97,7 +97,10 @@ public class Configure : Component
     public int frame_custom;
     public int frame_number;
     public bool selfrunlevel;
+    /// <summary>The third part of the application's version, as the start-up read it (0 when absent).</summary>
     public int versionDebug;
+    /// <summary>A version whose third part is this value is a developer build (test channels, developer panel).</summary>
+    public const int DeveloperVersion = 999;
     public Vector3 drop_speed = new(0, -4, 0);
     public float drop_speed_max = -15;
     public Vector3 drop_gravity = new(0, -4, 0);
@@ -172,6 +175,9 @@ public class Configure : Component
     /// <summary>Writes the lives bookkeeping, stamped with the clock's invariant time text, and saves the settings.</summary>
     public void SaveLifeInfo()
     {
+        // Lives not read yet this run are the stored ones: never write the constructor's values over them.
+        Life.ReadStoredLives(this);
+        Life.ReadStoredInfinite(this);
         StoredSettings.SetFloat(stringTimerInfinite, timerInfinite);
         StoredSettings.SetFloat(stringTimer, timer);
         StoredSettings.SetInt(stringLife, life);

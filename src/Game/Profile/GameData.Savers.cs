@@ -128,6 +128,9 @@ public partial class GameData
             Log.Warn("No configuration object holds the lives; the change of lives is dropped");
             return true;
         }
+        // A level played before any lives bar this run still counts from the stored lives.
+        Life.ReadStoredLives(config);
+        Life.ReadStoredInfinite(config);
         if (config.timerInfinite > 0 && addNum < 0)
             return false;
         if (addNum == -1 && config.timer == 0 && config.life == 5)
@@ -155,7 +158,6 @@ public partial class GameData
             Log.Warn("No configuration object holds the lives; the infinite-life time is dropped");
             return;
         }
-        config.exitDateTimeInfinite = Clock.StampText(Clock.Now);
-        config.timerInfinite = Math.Min(86400f, config.timerInfinite + seconds);
+        Life.AddInfiniteTime(config, seconds);
     }
 }

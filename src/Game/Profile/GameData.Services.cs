@@ -44,9 +44,10 @@ public partial class GameData
 
     public void SendUserPauseDataToWeb(UserPauseData data) => StartSequence(SendUserDataToWeb(data, false));
 
-    /// <summary>The web-log send: the records go nowhere.</summary>
+    /// <summary>The web-log send: the records go nowhere (a developer build waits a frame first).</summary>
     public static IEnumerator SendUserDataToWeb(UserData record, bool oldUpdate)
     {
-        yield break;
+        if (!NeedSendUserData())
+            yield return null;
     }
 }

@@ -70,7 +70,8 @@ public partial class Life : Component
         if (c.timer != -1)
             return;
         c.exitDateTime = StoredSettings.GetString(Configure.exit_date_time, ZeroDateText);
-        c.timer = StoredSettings.GetFloat(Configure.stringTimer, 0);
+        // A stored "not read" would be read again and again: no timer runs.
+        c.timer = Math.Max(0, StoredSettings.GetFloat(Configure.stringTimer, 0));
         c.life = StoredSettings.GetInt(Configure.stringLife, c.maxLife);
     }
 
@@ -78,7 +79,7 @@ public partial class Life : Component
     public static void ReadStoredInfinite(Configure c)
     {
         if (c.timerInfinite == -1)
-            c.timerInfinite = StoredSettings.GetFloat(Configure.stringTimerInfinite, 0);
+            c.timerInfinite = Math.Max(0, StoredSettings.GetFloat(Configure.stringTimerInfinite, 0));
     }
 
     protected override void OnDisable()
