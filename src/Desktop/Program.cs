@@ -44,6 +44,7 @@ public static class Program
         TextSample.Register(engine);
         Game.PlayNewScene.Register(engine);
         Game.LanguagesScene.Register(engine);
+        Game.LivesScene.Register(engine);
     }
 
     /// <summary>The scene to start in: the one asked for, else the level scene.</summary>
@@ -69,6 +70,8 @@ public static class Program
             if (!string.Equals(scene, Game.PlayNewScene.Name, StringComparison.OrdinalIgnoreCase))
                 Log.Warn($"--level {level} is played in \"{Game.PlayNewScene.Name}\", not in \"{scene}\"");
         }
+        // The player's switches are seeded before the first scene reads them.
+        new SceneObject(nameof(Game.Profile.InitialSwitches)).AddComponent<Game.Profile.InitialSwitches>();
         engine.Scenes.LoadNow(scene);
         // The analytics start when the first scene does (the start screen will hold this object once it stands).
         new SceneObject(nameof(Game.Profile.GameAnalytics)).AddComponent<Game.Profile.GameAnalytics>();

@@ -148,7 +148,8 @@ public class Configure : Component
 
     /// <summary>
     /// A configuration object with the game's scene values (every chapter level can be opened; five lives, one
-    /// back every 30 minutes), made inactive so the values are in place before the single-instance rule runs.
+    /// back every 30 minutes, 20 coins a missing life), made inactive so the values are in place before the
+    /// single-instance rule runs.
     /// </summary>
     public static Configure CreateSceneObject()
     {
@@ -159,6 +160,7 @@ public class Configure : Component
         c.lifeRecoveryHour = 0;
         c.lifeRecoveryMinute = 30;
         c.lifeRecoverySecond = 0;
+        c.recoveryCostPerLife = 20;
         o.SetActive(true);
         return c;
     }

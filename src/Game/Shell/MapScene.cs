@@ -37,4 +37,7 @@ public partial class MapScene : Component
 
     /// <summary>Counts the shown coins to the profile's. Not built yet: the map has no coin label so far.</summary>
     public void UpdateCoinAmountLabel() { }
+
+    /// <summary>The coin counter's button: it has no action of its own.</summary>
+    public void CoinButtonClick() { }
 }
