@@ -23,12 +23,7 @@ public static class LanguagesScene
 
     public static void Build()
     {
-        var camera = Camera.Create("Main Camera", Vector2.Zero, 5f);
-        camera.BackgroundColor = new Color(0.05f, 0.06f, 0.16f);
-        var canvas = Widgets.Canvas("Canvas", CanvasKind.Overlay, 100, match: 0.5f);
-        var backdrop = Widgets.Image("Backdrop", canvas.Transform, ShellTemplates.LoadingBackground, Vector2.Zero);
-        backdrop.Layout.Stretch();
-        backdrop.RaycastTarget = false;
+        var canvas = BackdropCanvas();
 
         var music = new SceneObject("BackgroundMusic", active: false).AddComponent<AudioSource>();
         music.ClipName = "music/map";
@@ -45,5 +40,17 @@ public static class LanguagesScene
         }
         var window = template.Instantiate(canvas.Transform);
         window.GetComponent<Popup>()?.Open(false, canvas.SceneObject.Name);
+    }
+
+    /// <summary>The camera and the window canvas "Canvas" over the loading picture's background, for a scene of windows.</summary>
+    internal static Canvas BackdropCanvas()
+    {
+        var camera = Camera.Create("Main Camera", Vector2.Zero, 5f);
+        camera.BackgroundColor = new Color(0.05f, 0.06f, 0.16f);
+        var canvas = Widgets.Canvas("Canvas", CanvasKind.Overlay, 100, match: 0.5f);
+        var backdrop = Widgets.Image("Backdrop", canvas.Transform, ShellTemplates.LoadingBackground, Vector2.Zero);
+        backdrop.Layout.Stretch();
+        backdrop.RaycastTarget = false;
+        return canvas;
     }
 }

@@ -28,12 +28,7 @@ public static class LivesScene
     {
         if (!SceneObject.Exists(Configure.instance))
             Configure.CreateSceneObject();
-        var camera = Camera.Create("Main Camera", Vector2.Zero, 5f);
-        camera.BackgroundColor = new Color(0.05f, 0.06f, 0.16f);
-        var canvas = Widgets.Canvas("Canvas", CanvasKind.Overlay, 100, match: 0.5f);
-        var backdrop = Widgets.Image("Backdrop", canvas.Transform, ShellTemplates.LoadingBackground, Vector2.Zero);
-        backdrop.Layout.Stretch();
-        backdrop.RaycastTarget = false;
+        var canvas = LanguagesScene.BackdropCanvas();
 
         if (LivesTemplates.CreateLifeBar(canvas.Transform) is { } bar)
         {

@@ -49,7 +49,7 @@ public static class HudTemplates
     }
 
     /// <summary>The panel, the window component and the pop-open and shrink-away states.</summary>
-    private static Popup Window(SceneObject o, Vector2 size)
+    internal static Popup Window(SceneObject o, Vector2 size)
     {
         RectLayout.Of(o).SizeDelta = size;
         var panel = Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero);
@@ -74,7 +74,7 @@ public static class HudTemplates
     }
 
     /// <summary>A text that shows its key's text in the current language.</summary>
-    private static LocalizationText Keyed(SceneObject o, string name, float size, Vector2 box, Vector2 at)
+    internal static LocalizationText Keyed(SceneObject o, string name, float size, Vector2 box, Vector2 at)
     {
         var layout = Widgets.Element(name, o.Transform, box);
         layout.AnchoredPosition = at;

@@ -75,17 +75,7 @@ public static class LivesTemplates
     /// </summary>
     private static void BuildLifePopup(SceneObject root)
     {
-        RectLayout.Of(root).SizeDelta = new Vector2(820, 900);
-        var panel = Widgets.Image("Panel", root.Transform, "ui/panel", Vector2.Zero);
-        panel.Layout.Stretch();
-        var animator = root.AddComponent<Animator>();
-        animator.AddState("Open", new Clip("Open", 0.25f)
-            .Scale((0, new Vector3(0.6f, 0.6f, 1)), (0.17f, new Vector3(1.05f, 1.05f, 1)), (0.25f, Vector3.One)));
-        animator.AddState("Close", new Clip("Close", 0.2f)
-            .Scale((0, Vector3.One), (0.2f, new Vector3(0.6f, 0.6f, 1)))
-            .AlphaAll((0, 1), (0.2f, 0)));
-        animator.DefaultState = "Open";
-        var popup = root.AddComponent<Popup>();
+        var popup = HudTemplates.Window(root, new Vector2(820, 900));
         var window = root.AddComponent<LifePopup>();
 
         var title = Keyed("Title", root.Transform, "IDS_LIFEPOPUP_TITLE", 84, new Vector2(700, 120), new Vector2(0, 360));
@@ -146,13 +136,7 @@ public static class LivesTemplates
     /// <summary>A text that shows its key's text in the current language.</summary>
     private static LocalizationText Keyed(string name, Transform parent, string key, float size, Vector2 box, Vector2 at)
     {
-        var layout = Widgets.Element(name, parent, box);
-        layout.AnchoredPosition = at;
-        var text = layout.SceneObject.AddComponent<LocalizationText>();
-        text.FontSize = size;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = Ink;
-        text.RaycastTarget = false;
+        var text = HudTemplates.Keyed(parent.SceneObject, name, size, box, at);
         text.KeyString = key;
         return text;
     }
