@@ -35,6 +35,7 @@ public static partial class PlayNewScene
         ShellTemplates.Register();
         HudTemplates.Register();
         ProfileTemplates.Register();
+        EconomyTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
 
@@ -42,6 +43,8 @@ public static partial class PlayNewScene
     {
         if (!SceneObject.Exists(Configure.instance))
             Configure.CreateSceneObject();
+        // The ad service stands from the first scene on and outlives every scene change.
+        Economy.MyAdRotator.CreateSceneObject();
 
         var camera = Camera.Create("Main Camera", new Vector2(4, 4), 5f);
         camera.BackgroundColor = new Color(0.1f, 0.12f, 0.26f);

@@ -527,6 +527,7 @@ public static class LevelTemplates
         title.Color = new Color(0.29f, 0.16f, 0.06f);
         o.AddComponent<Popup>();
         o.AddComponent<LevelEndTitle>().Title = title;
+        o.AddComponent<LevelEndWindow>();
     }
 
     /// <summary>A sprite renderer of a picture on a layer and order.</summary>

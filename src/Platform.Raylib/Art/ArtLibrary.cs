@@ -54,6 +54,7 @@ public sealed class ArtLibrary
         Recipes.ShellArt.AddTo(lib);
         Recipes.HeaderArt.AddTo(lib);
         Recipes.ObstacleArt.AddTo(lib);
+        Recipes.GiftArt.AddTo(lib);
         return lib;
     }
 

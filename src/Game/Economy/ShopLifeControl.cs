@@ -1,0 +1,18 @@
+using Gemfall.Game.Profile;
+using Gemfall.Platform;
+
+namespace Gemfall.Game.Economy;
+
+/// <summary>
+/// The lives shop ("ShopLife(Clone)"). So far only what its watched video gives; the prices, refills and purchases
+/// come with the shops.
+/// </summary>
+public class ShopLifeControl : Component
+{
+    /// <summary>After the lives shop's video: one life, reported as a purchase of one life for nothing.</summary>
+    public void AdMobVideoBack()
+    {
+        GameData.instance?.ItemsUpdate(ITEM_ID.Life, 1);
+        SceneObject.Engine.Services.Analytics.Buy(GameData.GetItemsName(ITEM_ID.Life), 1, 0);
+    }
+}
