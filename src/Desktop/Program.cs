@@ -45,6 +45,7 @@ public static class Program
         Game.PlayNewScene.Register(engine);
         Game.LanguagesScene.Register(engine);
         Game.LivesScene.Register(engine);
+        Game.RewardsScene.Register(engine);
     }
 
     /// <summary>The scene to start in: the one asked for, else the level scene.</summary>

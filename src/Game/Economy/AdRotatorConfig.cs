@@ -60,26 +60,7 @@ public class AdRotatorConfig : Component
     public IEnumerator LoadConfig()
     {
         yield return Wait.Seconds(0.5f);
-        configuration = BuiltInText;
-        StoredSettings.SetString(SettingKey, configuration);
-        StoredSettings.Save();
-        configLoadAttempt++;
-
-        var rotator = MyAdRotator.current;
-        if (MyAdRotator.IsLive(rotator))
-            ApplyFlags(rotator!);
-        if (Admob.IsLive(Admob.current))
-        {
-            Admob.current!.isEnabled = true;
-            Admob.current.Init();
-        }
-        if (IsLive(VungleAds.current))
-            VungleAds.current!.isEnabled = !HasProperty("novungle");
-
-        bannerNetworks = parseNetworkList(configuration, "bcfg-");
-        interstitialNetworks = parseNetworkList(configuration, "fcfg-");
-        videoNetworks = parseNetworkList(configuration, "vcfg-");
-
+        Apply(BuiltInText);
         yield return _parseGameData(configuration);
 
         if (!isInit)
@@ -91,6 +72,32 @@ public class AdRotatorConfig : Component
                 MyAdRotator.current!.OnConfigurationLoaded();
         }
         yield return null;
+    }
+
+    /// <summary>
+    /// Takes a configuration text: stores it, counts the load, applies its flags to the rotator, switches the
+    /// adapters on or off and reads the network lists. The value tokens are <see cref="_parseGameData"/>'s.
+    /// </summary>
+    internal void Apply(string text)
+    {
+        configuration = text;
+        StoredSettings.SetString(SettingKey, configuration);
+        StoredSettings.Save();
+        configLoadAttempt++;
+
+        if (MyAdRotator.IsLive(MyAdRotator.current))
+            ApplyFlags(MyAdRotator.current!);
+        if (Admob.IsLive(Admob.current))
+        {
+            Admob.current!.isEnabled = true;
+            Admob.current.Init();
+        }
+        if (IsLive(VungleAds.current))
+            VungleAds.current!.isEnabled = !HasProperty("novungle");
+
+        bannerNetworks = parseNetworkList(configuration, "bcfg-");
+        interstitialNetworks = parseNetworkList(configuration, "fcfg-");
+        videoNetworks = parseNetworkList(configuration, "vcfg-");
     }
 
     /// <summary>The flag tokens, in their order; a later token overrides an earlier one.</summary>

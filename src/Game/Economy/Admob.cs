@@ -115,6 +115,15 @@ public class Admob : Component, INetwork
 
     private static void Send(string message) => Rotator?.OnAdEvent(message);
 
+    /// <summary>A failed load: one more of its kind in a row, reported to the rotator only while there are few.</summary>
+    private static void Failed(ref int inARow, int reported, string message, string why)
+    {
+        inARow++;
+        outputMessage = why;
+        if (inARow <= reported)
+            Send(message);
+    }
+
     /// <summary>A new, empty request; while the rotator is in test mode it names the test devices.</summary>
     private AdRequest CreateRequest()
     {
@@ -190,10 +199,7 @@ public class Admob : Component, INetwork
         if (view != bannerView)
             return;
         isBannerLoaded = false;
-        BannerAgainTimesCur++;
-        outputMessage = "banner: " + message;
-        if (BannerAgainTimesCur <= BannerAgainTimesMax)
-            Send("admob-no");
+        Failed(ref BannerAgainTimesCur, BannerAgainTimesMax, "admob-no", "banner: " + message);
     }
 
     // ---- interstitial ----
@@ -239,10 +245,7 @@ public class Admob : Component, INetwork
         if (ad != interstitial)
             return;
         isInterstitialLoaded = false;
-        InterstitialAgainTimesCur++;
-        outputMessage = "interstitial: " + message;
-        if (InterstitialAgainTimesCur <= InterstitialAgainTimesMax)
-            Send("admob-interstitial-no");
+        Failed(ref InterstitialAgainTimesCur, InterstitialAgainTimesMax, "admob-interstitial-no", "interstitial: " + message);
     }
 
     // ---- rewarded video ----
@@ -279,10 +282,7 @@ public class Admob : Component, INetwork
     private void HandleRewardBasedVideoFailedToLoad(string message)
     {
         isVideoLoaded = false;
-        VideoAgainTimesCur++;
-        outputMessage = "video: " + message;
-        if (VideoAgainTimesCur <= VideoAgainTimesMax)
-            Send("admob-video-no");
+        Failed(ref VideoAgainTimesCur, VideoAgainTimesMax, "admob-video-no", "video: " + message);
     }
 
     private void HandleRewardBasedVideoOpened()

@@ -194,16 +194,19 @@ public class GiftControl : Component
     public static GiftControl? Open()
     {
         if (SceneObject.Find("MapScene")?.GetComponent<MapScene>() is { } map)
-            map.FreeGift2ButtonClick();
-        else if (Templates.Load(Configure.Gift()) is { } template)
         {
-            var canvas = SceneObject.Find("Canvas");
-            var o = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
-            o.SetActive(true);
-            o.GetComponent<Popup>()?.Open(false, "Canvas");
+            map.FreeGift2ButtonClick();
+            return SceneObject.Find(WindowName)?.GetComponent<GiftControl>();
         }
-        else
+        if (Templates.Load(Configure.Gift()) is not { } template)
+        {
             Log.Error($"No gift window at \"{Configure.Gift()}\"");
-        return SceneObject.Find(WindowName)?.GetComponent<GiftControl>();
+            return null;
+        }
+        var canvas = SceneObject.Find("Canvas");
+        var o = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
+        o.SetActive(true);
+        o.GetComponent<Popup>()?.Open(false, "Canvas");
+        return o.GetComponent<GiftControl>();
     }
 }

@@ -318,7 +318,7 @@ public partial class MyAdRotator : Component
         IsReady = true;
     }
 
-    public void OnAdEvent(string strMessage)
+    public virtual void OnAdEvent(string strMessage)
     {
         if (strMessage == "admob-yes")
         {

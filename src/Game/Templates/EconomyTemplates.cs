@@ -170,14 +170,11 @@ public static class EconomyTemplates
         return cell;
     }
 
+    /// <summary>A text of a key in the current language that lets touches through.</summary>
     private static LocalizationText Keyed(Transform parent, string name, string key, float size, Vector2 box)
     {
-        var layout = Widgets.Element(name, parent, box);
-        var text = layout.SceneObject.AddComponent<LocalizationText>();
-        text.FontSize = size;
-        text.Alignment = TextAlignment.MiddleCenter;
+        var text = ShellTemplates.Label(name, parent, key, size, box);
         text.RaycastTarget = false;
-        text.KeyString = key;
         return text;
     }
 }

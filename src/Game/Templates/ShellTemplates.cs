@@ -138,7 +138,7 @@ public static class ShellTemplates
         });
     }
 
-    private static LocalizationText Label(string name, Transform parent, string key, float size, Vector2 box)
+    internal static LocalizationText Label(string name, Transform parent, string key, float size, Vector2 box)
     {
         var layout = Widgets.Element(name, parent, box);
         var text = layout.SceneObject.AddComponent<LocalizationText>();
