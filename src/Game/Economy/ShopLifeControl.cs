@@ -12,7 +12,8 @@ public class ShopLifeControl : Component
     /// <summary>After the lives shop's video: one life, reported as a purchase of one life for nothing.</summary>
     public void AdMobVideoBack()
     {
-        GameData.instance?.ItemsUpdate(ITEM_ID.Life, 1);
-        SceneObject.Engine.Services.Analytics.Buy(GameData.GetItemsName(ITEM_ID.Life), 1, 0);
+        var data = GameData.instance;
+        data?.ItemsUpdate(ITEM_ID.Life, 1);
+        data?.AnalyticsSendBuy(ITEM_ID.Life, 1, 0);
     }
 }

@@ -40,7 +40,10 @@ internal sealed class AdsRun : IDisposable
         GameAssembly.RegisterResources();
         ProfileTemplates.Register();
         EconomyTemplates.Register();
-        Configure.CreateSceneObject();
+        // As a run that has shown its lives: five of them and no infinite time.
+        var lives = Configure.CreateSceneObject();
+        Life.ReadStoredLives(lives);
+        Life.ReadStoredInfinite(lives);
         Canvas = Widgets.Canvas("Canvas");
         beforeRotator?.Invoke();
         var o = new SceneObject(MyAdRotator.ObjectName, active: false);

@@ -85,7 +85,6 @@ public class RewardDispatchTests
     public void Each_request_type_pays_its_reward(string requestType, int awardId, int awardNum, string? window, string expected)
     {
         using var run = new AdsRun();
-        run.Lives.timerInfinite = 0;
         if (window != null)
             OpenWindow(window);
         var p = run.Profile;
@@ -94,10 +93,13 @@ public class RewardDispatchTests
         int sent = run.Analytics.Events.Count;
 
         run.Rotator.OnVideoReward(0, "admob", 0, 0);
+        // The reward is paid at once (a lives bar then counts its time down); a window closes a little later.
+        var after = State(run, window);
         run.Host.StepFor(1f);
+        after["window"] = State(run, window)["window"];
 
         var records = run.Analytics.Events.Skip(sent).Select(e => e.Kind + ":" + e.Name);
-        Assert.Equal(expected, Changes(before, State(run, window), records));
+        Assert.Equal(expected, Changes(before, after, records));
         // The request is answered; the award stays for the windows that show it.
         Assert.Equal(("", awardId, awardNum), (p.VideoRequestType, p.AwardItemId, p.AwardItemNum));
     }
