@@ -137,10 +137,9 @@ public static class GiftArt
         Disc(c, ArtColor.Hex("#1fae9a"));
         c.Fill(new Capsule(new Vector2(26, 66), new Vector2(52, 66), 10), ArtColor.White);
         c.Fill(new Capsule(new Vector2(39, 53), new Vector2(39, 79), 10), ArtColor.White);
-        // A "3": two bowls open to the left.
-        var cut = new RoundBox(56, 30, 22, 72, 0);
-        var upper = new Circle(new Vector2(80, 50), 15).Ring(10).Subtract(cut.Moved(0, 4));
-        var lower = new Circle(new Vector2(80, 82), 16).Ring(10).Subtract(cut);
+        // A "3": two bowls meeting in the middle, each open on the left where they meet.
+        var upper = new Circle(new Vector2(80, 48), 14).Ring(10).Subtract(new RoundBox(50, 46, 30, 30, 0));
+        var lower = new Circle(new Vector2(80, 82), 16).Ring(10).Subtract(new RoundBox(50, 58, 30, 26, 0));
         c.Fill(upper.Union(lower), ArtColor.White);
     }
 
