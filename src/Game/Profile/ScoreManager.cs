@@ -52,8 +52,10 @@ public partial class ScoreManager
         }
         for (int i = 0; i < BoosterSlots; i++)
         {
-            boosters[i] = ReadScrambled(BoosterKey(i));
-            boosterRefs[i] = QzUtil.EncryptInt(boosters[i]);
+            // The stored text is already the scrambled copy (an empty one reads as 0): scrambling it anew would
+            // only draw on the game's random source.
+            boosterRefs[i] = StoredSettings.GetString(BoosterKey(i));
+            boosters[i] = QzUtil.DecryptInt(boosterRefs[i], 0);
         }
     }
 

@@ -233,12 +233,23 @@ public partial class SessionManager : Component
             StoredSettings.SetInt(SpinNotificationKey, -1);
     }
 
-    /// <summary>Stores the play time, the scrambled counters and the last offer (the settings are saved with the next save).</summary>
+    /// <summary>
+    /// Stores the play time, the scrambled counters and the last offer (the settings are saved with the next save).
+    /// A counter whose stored text already holds its value (a missing one holds 0) keeps that text: scrambling it
+    /// anew would draw on the game's random source at every pause.
+    /// </summary>
     public void SaveData()
     {
         StoredSettings.SetFloat(TotalSessionTimeKey, LifeTimeSessionTime);
         foreach (var (key, get, _) in Scrambled)
-            StoredSettings.SetString(key, QzUtil.EncryptInt(get(this)));
+        {
+            int value = get(this);
+            var stored = StoredSettings.GetString(key);
+            // A missing key reads as 0; an unreadable text is written anew.
+            int current = stored.Length == 0 ? 0 : QzUtil.DecryptInt(stored, int.MinValue);
+            if (current != value)
+                StoredSettings.SetString(key, QzUtil.EncryptInt(value));
+        }
         StoredSettings.SetString(LastOfferKey, LastOfferViewed);
     }
 

@@ -19,6 +19,14 @@ public partial class AnalyticsEventTests
     [GeneratedRegex(@"^[A-Za-z0-9_=. ]{1,64}$")]
     private static partial Regex ShortName();
 
+    /// <summary>Level 1 as the catalogue has it, but with a goal its first moves cannot meet.</summary>
+    private static Level LevelOne()
+    {
+        var level = LevelFactory.GetLevel(1);
+        level.ObstacleName = ["red", "500"];
+        return level;
+    }
+
     private static void PlayLevelOne(LevelScene scene, int moves)
     {
         scene.Start();
@@ -30,7 +38,7 @@ public partial class AnalyticsEventTests
     [Fact]
     public void A_first_level_sends_the_start_up_level_and_move_events_and_none_carries_profile_text()
     {
-        using var scene = new LevelScene(1);
+        using var scene = new LevelScene(1, level: LevelOne());
         var analytics = (RecordingAnalytics)scene.Host.Engine.Services.Analytics;
         var profile = GameData.instance!;
         profile.UserId = "uid-7f3a9c";
@@ -116,7 +124,7 @@ public partial class AnalyticsEventTests
     {
         AnalyticsClient? client = null;
         var upload = (LocalAnalyticsUpload?)null;
-        using var scene = new LevelScene(1, setUp: _ =>
+        using var scene = new LevelScene(1, level: LevelOne(), setUp: _ =>
         {
             var engine = Engine.Current;
             upload = new LocalAnalyticsUpload(engine);

@@ -134,6 +134,35 @@ public class StatisticsTests : IDisposable
         Assert.Equal("spring", next.LastOfferViewed);
     }
 
+    private sealed class CountingRandom(IRandom inner) : IRandom
+    {
+        public int Draws;
+        public uint NextUInt()
+        {
+            Draws++;
+            return inner.NextUInt();
+        }
+    }
+
+    [Fact]
+    public void Statistics_that_did_not_change_are_not_scrambled_again_so_a_pause_leaves_the_random_sequence_alone()
+    {
+        SessionManager.current.OnAdView(extraMoves: false);
+        ScoreManager.instance.AddBooster(2, 1);
+        Restart();
+        var random = new CountingRandom(_run.Host.Engine.Random);
+        _run.Host.Engine.Random = random;
+        var session = SessionManager.current;
+        Assert.Equal(2, ScoreManager.instance.boosters[2] + session.LifeTimeAdViews);
+        _run.Host.Engine.SetPaused(true);
+        _run.Host.Engine.SetPaused(false);
+        Assert.Equal(0, random.Draws);
+
+        session.OnAdView(extraMoves: false);
+        Assert.Equal(2, random.Draws);
+        Assert.Equal(2, QzUtil.DecryptInt(StoredSettings.GetString("lifetime-adviews"), -1));
+    }
+
     [Fact]
     public void Losses_in_a_row_count_per_level_and_a_win_ends_the_run()
     {
