@@ -151,8 +151,11 @@ public static class Program
     }
 
     /// <summary>
-    /// Plays that many swaps of the level, each the one the board's hint list offers, dragged through the same input
-    /// as the mouse, and prints the moves, the score and the frames simulated.
+    /// Plays the level to its end by script: up to that many swaps, each the one the board's hint list offers, dragged
+    /// through the same input as the mouse, then frames until the level-end window opens (within the frames of
+    /// <c>--frames</c>, else fifteen minutes of game time). Prints the moves, the score, one result line and the
+    /// frames simulated. Exit code 0: the level ended; 3: it did not end (cap of swaps reached in play, or the frame
+    /// bound); 1: a fault (a sequence stalled past its bound, or an error logged during play).
     /// </summary>
     private static int PlayHeadless(HeadlessHost host, LaunchOptions launch, int moves)
     {
@@ -162,16 +165,63 @@ public static class Program
             return 2;
         }
         var player = new Game.Play.AutoPlay(() => host.Step(), host.Engine);
-        int made = player.PlayHintMoves(moves);
+        void OnLog(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+                player.Faults.Add(message.Split('\n')[0]);
+        }
+        Log.Written += OnLog;
+        long bound = launch.Frames ?? Game.Play.AutoPlay.DefaultFrameBound;
+        Game.Play.PlayOutcome outcome;
+        try
+        {
+            outcome = player.PlayToEnd(moves, bound);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
         var w = Console.Out;
-        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {gm.level?.LevelNumber ?? 0} seed {launch.Seed ?? 1}: {made} of {moves} moves"));
+        var lv = gm.OrNull()?.level;
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {lv?.LevelNumber ?? 0} seed {launch.Seed ?? 1}: {outcome.Swipes} of {moves} moves"));
         for (int i = 0; i < player.Moves.Count; i++)
             w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"move {i + 1}: {player.Moves[i]}"));
-        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"score {Game.Hud.HeaderScore.current.OrNull()?.GetScore() ?? 0}"));
-        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moves left {Game.Hud.HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0}, mode {gm.GameMode}"));
-        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {host.Engine.FrameCount}"));
+        int score = Game.Hud.HeaderScore.current.OrNull()?.GetScore() ?? 0;
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"score {score}"));
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moves left {Game.Hud.HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0}, mode {outcome.Mode}"));
         foreach (var fault in player.Faults)
             w.WriteLine("fault: " + fault);
-        return player.Faults.Count == 0 ? 0 : 1;
+        w.WriteLine("result: " + ResultText(outcome, lv, score, gm, bound));
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {host.Engine.FrameCount}"));
+        if (player.Faults.Count > 0)
+            return 1;
+        return outcome.Ended ? 0 : 3;
+    }
+
+    /// <summary>"won, 3 stars, score 12910, 21 moves", "lost, out of moves" ..., or why the level did not end.</summary>
+    private static string ResultText(Game.Play.PlayOutcome outcome, Game.Board.Level? level, int score, Game.Play.GameManager gm, long bound)
+    {
+        if (!outcome.Ended)
+        {
+            return outcome.CapReached
+                ? string.Create(CultureInfo.InvariantCulture, $"not ended, {outcome.Swipes} moves made (the cap), mode {outcome.Mode}")
+                : string.Create(CultureInfo.InvariantCulture, $"not ended within {bound} frames, mode {outcome.Mode}");
+        }
+        switch (outcome.Mode)
+        {
+            case Game.Play.GameModes.LevelCleared:
+                int stars = level == null ? 1 : Game.Hud.LevelEndWindow.StarsFor(level, score);
+                // Moves the level counted; a timed level counts none, so the swaps made stand for them.
+                int made = level != null && level.MaxMoves > 0 ? gm.UseStepNum : outcome.Swipes;
+                return string.Create(CultureInfo.InvariantCulture, $"won, {stars} star{(stars == 1 ? "" : "s")}, score {score}, {made} moves");
+            case Game.Play.GameModes.OutOfMoves:
+                return "lost, out of moves";
+            case Game.Play.GameModes.TimeUp:
+                return "lost, time up";
+            case Game.Play.GameModes.MissionFailed:
+                return "lost, mission failed";
+            default:
+                return string.Create(CultureInfo.InvariantCulture, $"ended, mode {outcome.Mode}");
+        }
     }
 }

@@ -151,6 +151,12 @@ public partial class Level
     public Jewel? GetRandomPowerUpJewel() => Pick(Collect(p => p.PowerUp >= 1));
 
     /// <summary>
+    /// A random power-up piece that a firing would set off: not already on its way out, and not held by a lock or a
+    /// creature (which would take the hit in its place). None when there is none.
+    /// </summary>
+    public Jewel? GetRandomFreePowerUpJewel() => Pick(Collect(p => p.PowerUp >= 1 && !p.IsDestroyed && !p.IsLocked()));
+
+    /// <summary>
     /// Up to <paramref name="number"/> different plain pieces spread over the board: one from each slice of the
     /// board's scan order, the last slice taking the remainder. With too few candidates, all of them in scan order.
     /// </summary>

@@ -98,8 +98,12 @@ public partial class Header
             PuzzleObj?.SetActive(false);
             PuzzleObj2?.SetActive(false);
         }
+        GoalsSetUp = true;
         gm!.SetTestModeHintDelay();
     }
+
+    /// <summary>The goals are written into the level; until then it reads as having none left.</summary>
+    public bool GoalsSetUp { get; private set; }
 
     /// <summary>The display objects and counters of goal slot <paramref name="i"/> (0 to 2).</summary>
     private (SceneObject? Slot, SceneObject? Copy, FruitCounter? Counter, FruitCounter? CounterCopy) Goal(int i) => i switch
@@ -116,10 +120,5 @@ public partial class Header
     {
         while (SceneObject.Exists(GameManager.current.OrNull()?.BeginItemWinObject))
             yield return null;
-    }
-
-    /// <summary>The spreading-leaves goal shows the cells covered so far. Its counter comes with the goal counters.</summary>
-    public void UpdateLeavesSpreadNumber()
-    {
     }
 }

@@ -11,6 +11,9 @@ public class Bomb : Component
     /// <summary>The colour whose picture the bomb shows.</summary>
     public string Color = "";
 
+    /// <summary>0 while the bomb counts down, 7 once its count-down has run out.</summary>
+    public int count_down;
+
     public void SetColor(string color) => Color = color;
 
     /// <summary>One move turn of the count-down. Counting down comes with the bomb obstacle; for now it changes nothing.</summary>

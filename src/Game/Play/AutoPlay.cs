@@ -36,11 +36,11 @@ public sealed class AutoPlay
     public static GameManager? Controller => GameManager.current.OrNull();
 
     /// <summary>
-    /// The board takes a swipe now: every piece has landed, nothing fires, nothing is being rebuilt, and the level
-    /// is in its tutorial or in play with its goals still to meet (until the header has written the goals into the
-    /// level, just after the start, a level counts as complete and refuses swipes). The board must also have
-    /// settled: a new board counts as at rest while pieces still stand over its empty cells, and they fall at the
-    /// first swap, so a swap chosen before the opening has let them fall would match nothing.
+    /// The board takes a swipe now: the opening is over (its goal window covers the board, and it ends by resolving
+    /// any run the board holds), every piece has landed, nothing fires, nothing is being rebuilt, and the level is in
+    /// its tutorial or in play with its goals still to meet. The board must also have settled: a new board counts as
+    /// at rest while pieces still stand over its empty cells, and they fall at the first swap, so a swap chosen
+    /// before they have fallen would match nothing.
     /// </summary>
     public static bool AtRest()
     {
@@ -50,7 +50,7 @@ public sealed class AutoPlay
         return gm != null && pool != null && level != null && gm.IsLanded && gm.GameRunning && gm.AllowMove
             && Jewel.JewelLockIds.Length == 0 && pool.AllJewelsLanded()
             && (gm.GameMode == GameModes.Hint || (gm.GameMode == GameModes.Play && !level.IsLevelCompleted()))
-            && !AnyPieceCanFall(pool);
+            && !gm.InOpening && !AnyPieceCanFall(pool);
     }
 
     /// <summary>Some live piece has a free cell to fall into.</summary>
@@ -81,6 +81,9 @@ public sealed class AutoPlay
         return gm == null || gm.GameMode is GameModes.LevelCleared or GameModes.ShowTime or GameModes.OutOfMoves
             or GameModes.TimeUp or GameModes.MissionFailed or GameModes.Quit || gm.shoudSlideOut;
     }
+
+    /// <summary>The level has come to its very end: the board has slid out and the level-end window is open.</summary>
+    public static bool Finished() => SceneObject.Find(GameManager.LevelEndWindowName) != null;
 
     /// <summary>In play with every goal of the level met.</summary>
     public static bool GoalsMet()
@@ -143,6 +146,53 @@ public sealed class AutoPlay
         return RunUntil(() => AtRest() || Ended() || GoalsMet(), maxFrames) && AtRest();
     }
 
+    /// <summary>Frames a level may take to end when nothing holds it up: fifteen minutes of game time.</summary>
+    public const long DefaultFrameBound = 60L * 60 * 15;
+
+    /// <summary>
+    /// Plays the level to its end: up to <paramref name="maxMoves"/> swaps of the hint list, then frames until the
+    /// level-end window opens, within <paramref name="frameBound"/> frames in all (counted from this call). A level
+    /// still in play when the cap is reached is left there: it did not end.
+    /// </summary>
+    public PlayOutcome PlayToEnd(int maxMoves, long frameBound = DefaultFrameBound, int maxFramesPerMove = 3600)
+    {
+        long start = Frames;
+        long Left() => Math.Max(0, frameBound - (Frames - start));
+        int made = 0, idle = 0;
+        while (!Finished() && Left() > 0)
+        {
+            if (Ended())
+            {
+                RunUntil(Finished, (int)Math.Min(Left(), int.MaxValue));
+                break;
+            }
+            if (made >= maxMoves || idle >= 60)
+                break;
+            RunUntil(() => AtRest() || Ended(), (int)Math.Min(Left(), maxFramesPerMove));
+            if (!AtRest())
+            {
+                if (Ended() || Left() == 0)
+                    continue;
+                // A level in play whose board keeps moving or refuses swipes this long does not end.
+                break;
+            }
+            var hint = Controller?.getLevel()?.GetHintList() ?? default;
+            if (hint.length < 2 || hint.jewels![0] == null || hint.jewels[1] == null)
+            {
+                // No swap on offer: the board is rebuilt, or the idle hint shuffles it; wait for that.
+                Step(60);
+                idle++;
+                continue;
+            }
+            idle = 0;
+            var (a, b) = (hint.jewels[0]!, hint.jewels[1]!);
+            Swipe(a.column, a.row, b.column, b.row, (int)Math.Min(Left(), maxFramesPerMove));
+            made++;
+        }
+        var gm = Controller;
+        return new PlayOutcome(Finished(), gm?.GameMode ?? GameModes.Init, made, Frames - start, made >= maxMoves);
+    }
+
     /// <summary>
     /// Plays up to <paramref name="moves"/> swaps, each the one the board's hint list offers, waiting for rest
     /// before each. Stops early when the level ends, its goals are met, or the board does not come to rest.
@@ -172,4 +222,13 @@ public sealed class AutoPlay
         }
         return made;
     }
+}
+
+/// <summary>
+/// How a level played to its end went: whether the level-end window opened, the level's mode then (the outcome), the
+/// swaps the player made, the frames run, and whether the player stopped at its cap of swaps.
+/// </summary>
+public readonly record struct PlayOutcome(bool Ended, GameModes Mode, int Swipes, long Frames, bool CapReached)
+{
+    public bool Won => Ended && Mode == GameModes.LevelCleared;
 }

@@ -16,6 +16,12 @@ public partial class GameManager
         Log.WarnOnce("booster-" + booster, $"The booster \"{booster}\" has no strike yet; the touch at ({jewel.column}, {jewel.row}) does nothing");
     }
 
+    /// <summary>The storm booster's sweep of the board. Not built yet: it is only logged, and the board stays as it is.</summary>
+    public void AddStorm()
+    {
+        Log.WarnOnce("storm", "The storm's sweep is not built yet; the board stays as it is");
+    }
+
     /// <summary>The five-moves booster: one is spent, and the header's counter counts the moves up.</summary>
     public void AddFiveMoves(int moves)
     {

@@ -39,10 +39,7 @@ public partial class GameManager
             {
                 _cascadeEndWaitsForFlight = false;
                 if (IsLanded && GameMode == GameModes.Play)
-                {
-                    AddBananaOnce = true;
-                    CheckNoMoreMoves();
-                }
+                    OnBoardRest();
             }
         }
     }
@@ -403,6 +400,18 @@ public partial class GameManager
             _cascadeEndWaitsForFlight = true;
             return;
         }
+        OnBoardRest();
+    }
+
+    /// <summary>
+    /// The board came to rest in play: a level whose goals are met is won (a score reached, the last goal piece or
+    /// fruit gone before the last move); otherwise the moves left and the swaps possible are checked.
+    /// </summary>
+    private void OnBoardRest()
+    {
+        IsLevelCompleted(false);
+        if (GameMode != GameModes.Play)
+            return;
         AddBananaOnce = true;
         CheckNoMoreMoves();
     }

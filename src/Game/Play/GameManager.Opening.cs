@@ -11,6 +11,11 @@ namespace Gemfall.Game.Play;
 // booster turned into power-ups, the life it costs, and any match the board already holds.
 public partial class GameManager
 {
+    private SequenceHandle? _opening;
+
+    /// <summary>The opening is still under way: its goal window, its boosters and its first look for a match.</summary>
+    public bool InOpening => _opening is { IsDone: false };
+
     /// <summary>The opening sequence; started once by the level start, right after the board build.</summary>
     public IEnumerator FistGoIn()
     {
@@ -135,94 +140,4 @@ public partial class GameManager
         var canvas = SceneObject.Find("Canvas");
         BeginItemWinObject = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
     }
-
-    public void OnOutOfMoves()
-    {
-        GameMode = GameModes.Paused;
-        StartSequence(_OnOutOfMoves(), nameof(_OnOutOfMoves));
-    }
-
-    /// <summary>
-    /// Out of moves: the offer of more moves opens; when it is gone the level goes on (moves bought) or ends. A
-    /// missing offer window ends the level at once.
-    /// </summary>
-    public IEnumerator _OnOutOfMoves()
-    {
-        yield return Wait.EndOfFrame;
-        var template = Templates.Load(Configure.LoadingBoard());
-        if (template == null)
-        {
-            Log.Warn($"No out-of-moves offer at \"{Configure.LoadingBoard()}\"; the level ends out of moves");
-        }
-        else
-        {
-            var canvas = SceneObject.Find("Canvas");
-            var offer = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
-            offer.GetComponent<Popup>()?.Open(false, "Canvas");
-            while (true)
-            {
-                yield return null;
-                if (SceneObject.Exists(offer) || SceneObject.Exists(shopWinObject))
-                    continue;
-                if (GameMode == GameModes.Play)
-                    yield break;
-                if (GameMode != GameModes.Paused)
-                    break;
-            }
-        }
-        GameMode = GameModes.OutOfMoves;
-        gameHeader.OrNull()?.SlideOut();
-        shoudSlideOut = true;
-    }
-
-    /// <summary>The idle hint: the hand shows a swap that makes a match; with none possible the board is shuffled.</summary>
-    public IEnumerator ShowHint()
-    {
-        if (Configure.instance.OrNull()?.AutoRunLevelTestPass ?? false)
-        {
-            Log.WarnOnce("test-pass-hint", "The test-pass mode's move and storm come with the boosters; the hint is skipped");
-            yield break;
-        }
-        // The hand's own object may not have been shown yet, so its instance is taken from the object.
-        var hand = HintHandObj?.GetComponent<Tutorial.HintHand>() ?? Tutorial.HintHand.current.OrNull();
-        if (TempHint.length >= 1)
-        {
-            HintHandObj?.SetActive(true);
-            hand?.ShowHint(TempHint, true);
-            yield break;
-        }
-        var hint = level?.GetHintList() ?? default;
-        if (hint.length == 0)
-        {
-            UpdateAllJewel();
-            yield break;
-        }
-        if (!IsLanded)
-        {
-            yield return null;
-            yield break;
-        }
-        HintHandObj?.SetActive(true);
-        hand?.ShowHint(hint, true);
-        if (testMode)
-        {
-            Log.WarnOnce("test-mode-swap", "The test mode's own swaps come with the swap handling; the hint is only shown");
-            yield break;
-        }
-        TempHint = hint;
-        yield return null;
-    }
-
-    /// <summary>Starts the hint once the board has landed (looked at once a second); for the tutorial scripts.</summary>
-    public void ShowHintIn() => StartSequence(ShowHintWait(), nameof(ShowHintWait));
-
-    public IEnumerator ShowHintWait()
-    {
-        yield return null;
-        while (!IsLanded)
-            yield return Wait.Seconds(1f);
-        StartSequence(ShowHint(), nameof(ShowHint));
-    }
-
-    public void CleanShowHint() => TempHint.length = 0;
 }

@@ -204,7 +204,7 @@ public partial class GameManager : Component
         hintDelay = HintDelay();
         AllowMove = false;
         StartSequence(Spawn(true, true), nameof(Spawn));
-        StartSequence(FistGoIn(), nameof(FistGoIn));
+        _opening = StartSequence(FistGoIn(), nameof(FistGoIn));
     }
 
     private void ShowBackground(string name)

@@ -90,7 +90,34 @@ public static partial class PlayNewScene
         header.pauseButton = pause.AddComponent<Button>();
         BoosterBar(down.Transform, header);
 
+        header.TargetObj = GoalWindow(canvas, header);
         return new HeaderParts(root.SceneObject, moves, timer);
+    }
+
+    /// <summary>The goal window's title.</summary>
+    public const string GoalsKey = "IDS_PLAY_GOALS";
+
+    /// <summary>
+    /// The goal window the level opens with: the level's goals, each with its count, over the board for a moment.
+    /// Hidden until the opening shows it; the opening closes it, which removes it.
+    /// </summary>
+    private static SceneObject GoalWindow(Transform canvas, Header header)
+    {
+        var layout = Widgets.Element("TargetWindow", canvas);
+        var o = layout.SceneObject;
+        o.SetActive(false);
+        HudTemplates.Window(o, new Vector2(860, 560));
+        var title = HudTemplates.Keyed(o, "Title", 80, new Vector2(760, 120), new Vector2(0, 170), GoalsKey);
+        title.Effect = TextEffect.None;
+        var row = Widgets.Element("Row", o.Transform, new Vector2(760, 260));
+        row.AnchoredPosition = new Vector2(0, -40);
+        row.SceneObject.AddComponent<CenteredRow>().Step = 150;
+        header.BlocksObj2 = GoalSlot(row.Transform, "Blocks", "Blocks", HudSprites.Goals[0]);
+        header.Blocks2Obj2 = GoalSlot(row.Transform, "Blocks2", "Blocks", HudSprites.Goals[0]);
+        header.Blocks3Obj2 = GoalSlot(row.Transform, "Blocks3", "Blocks", HudSprites.Goals[0]);
+        header.BananaObj2 = GoalSlot(row.Transform, "Banana", "Banana", HudSprites.Fruit);
+        header.PuzzleObj2 = GoalSlot(row.Transform, "Puzzle", "Puzzle", HudSprites.Puzzle);
+        return o;
     }
 
     /// <summary>The plate of the moves or the time: a caption over a big number.</summary>

@@ -32,6 +32,7 @@ public static partial class PlayNewScene
         EffectTemplates.Register();
         LevelTemplates.Register();
         PlayTemplates.Register();
+        FlightTemplates.Register();
         ShellTemplates.Register();
         HudTemplates.Register();
         ProfileTemplates.Register();
@@ -67,6 +68,7 @@ public static partial class PlayNewScene
         BoardTemplates.FillPieces(pool);
         EffectTemplates.FillEffects(pool);
         PlayTemplates.Fill(pool);
+        FlightTemplates.Fill(pool);
         pool.ArrowEffectPrefab = Templates.Load(LevelTemplates.FruitExit);
         pool.StarSpawnEffectPrefab = Templates.Load(LevelTemplates.SpawnStar);
         poolObject.SetActive(true);
@@ -85,12 +87,12 @@ public static partial class PlayNewScene
         gm.HeaderTimerObj = header.Timer;
         gm.HintHandObj = hand;
         gm.noPossibleMoves = Banner(canvas.Transform, "NoPossibleMoves", "No more moves!\nShuffling...", 1.2f);
-        gm.LevelClearedMessageObj = Banner(canvas.Transform, "LevelClearedMessage", "Level cleared!", 0);
+        gm.LevelClearedMessageObj = Banner(canvas.Transform, "LevelClearedMessage", "", 0, LevelClearedKey);
         gm.LevelClearedMessageObj.AddComponent<LevelClearedMessage>();
         gm.moveNotEnough = Banner(canvas.Transform, "MoveNotEnough", "Only 5 moves left!", 1.5f);
-        gm.quickEnd = new SceneObject("QuickEnd", active: false, parent: canvas.Transform);
+        gm.quickEnd = QuickEnd(canvas.Transform, gm);
         var opener = new SceneObject("LevelEndWindowPopup").AddComponent<PopupOpener>();
-        opener.popupPrefab = Templates.Load(LevelTemplates.LevelEndWindow);
+        opener.popupPrefab = Templates.Load(HudTemplates.LevelEndWindow);
         gm.LevelEndWindowPopup = opener;
 
         gm.CellBackground = [Templates.Load(Configure.LightTilePrefab()), Templates.Load(Configure.DarkTilePrefab()), Templates.Load(Configure.NoneTilePrefab())];
@@ -118,19 +120,45 @@ public static partial class PlayNewScene
         return canvas;
     }
 
-    /// <summary>A message across the middle of the screen, hidden until shown; it hides itself after its time (0: it stays).</summary>
-    private static SceneObject Banner(Transform canvas, string name, string message, float seconds)
+    /// <summary>The texts of the level's own banners and controls.</summary>
+    public const string LevelClearedKey = "IDS_PLAY_LEVEL_CLEARED", QuickEndKey = "IDS_PLAY_QUICKEND";
+
+    /// <summary>
+    /// A message across the middle of the screen, hidden until shown; it hides itself after its time (0: it stays).
+    /// With a key it shows that key's text in the current language.
+    /// </summary>
+    private static SceneObject Banner(Transform canvas, string name, string message, float seconds, string? key = null)
     {
         var layout = Widgets.Element(name, canvas, new Vector2(900, 300));
         layout.SceneObject.SetActive(false);
         var back = Widgets.Image("Back", layout.Transform, "ui/panel", Vector2.Zero);
         back.Layout.Stretch();
         back.RaycastTarget = false;
-        var text = Widgets.Text("Message", layout.Transform, message, 70, new Vector2(860, 260));
+        var text = key != null
+            ? HudTemplates.Keyed(layout.SceneObject, "Message", 70, new Vector2(860, 260), Vector2.Zero, key)
+            : Widgets.Text("Message", layout.Transform, message, 70, new Vector2(860, 260));
         text.Color = new Color(0.29f, 0.16f, 0.06f);
         text.RaycastTarget = false;
         if (seconds > 0)
             layout.SceneObject.AddComponent<EffectManager>().time = seconds;
         return layout.SceneObject;
+    }
+
+    /// <summary>The quick-end control of the win's play-out: a button over the bottom bar that skips what is left.</summary>
+    private static SceneObject QuickEnd(Transform canvas, GameManager gm)
+    {
+        var button = Widgets.Button("QuickEnd", canvas, "ui/button", new Vector2(380, 130));
+        var layout = button.Layout;
+        layout.AnchorMin = new Vector2(0.5f, 0);
+        layout.AnchorMax = new Vector2(0.5f, 0);
+        layout.Pivot = new Vector2(0.5f, 0);
+        layout.AnchoredPosition = new Vector2(0, 300);
+        var label = HudTemplates.Keyed(button.SceneObject, "Label", 56, new Vector2(360, 110), Vector2.Zero, QuickEndKey);
+        label.Color = new Color(1f, 0.98f, 0.92f);
+        var effect = button.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(effect.ShowClickEffect);
+        button.OnClick.AddListener(gm.QuickEndFun);
+        button.SceneObject.SetActive(false);
+        return button.SceneObject;
     }
 }

@@ -18,10 +18,57 @@ public static class HudTemplates
 {
     private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
 
+    public const string LevelEndWindow = "UI/Play/LevelEndWindow/LevelEndWindow";
+
+    /// <summary>The time-up notice's text, and the seconds it shows before it removes itself.</summary>
+    public const string TimeoverKey = "IDS_PLAY_TIMEOVER";
+    public const float TimeoverTime = 1.5f;
+
     public static void Register()
     {
         Templates.Register(Configure.Pause(), new Template("pause", BuildPause));
         Templates.Register(Configure.ShopProp(), new Template("ShopProp", BuildShopProp));
+        Templates.Register(LevelEndWindow, new Template("LevelEndWindow", BuildLevelEnd));
+        Templates.Register(Configure.Timeover(), new Template("Timeover", BuildTimeover));
+    }
+
+    /// <summary>The level-end window: the outcome, the stars of a won level and the score.</summary>
+    private static void BuildLevelEnd(SceneObject o)
+    {
+        Window(o, new Vector2(860, 700));
+        var window = o.AddComponent<LevelEndWindow>();
+        window.Title = Keyed(o, "Title", 80, new Vector2(780, 130), new Vector2(0, 220));
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2(-200 + 200 * i, i == 1 ? 40 : 10);
+            var empty = Widgets.Image("StarBg" + i, o.Transform, PlayNewScene.HudSprites.StarEmpty, new Vector2(170, 170));
+            empty.RaycastTarget = false;
+            empty.Layout.AnchoredPosition = at;
+            var star = Widgets.Image("Star" + i, o.Transform, PlayNewScene.HudSprites.Star, new Vector2(190, 190));
+            star.RaycastTarget = false;
+            star.Layout.AnchoredPosition = at;
+            window.Stars[i] = star.SceneObject;
+        }
+        var score = Keyed(o, "Score", 64, new Vector2(760, 110), new Vector2(0, -190));
+        score.IsOpenLocalize = false;
+        window.ScoreText = score;
+    }
+
+    /// <summary>"Time's up" across the screen; it removes itself, and the level ends when it has gone.</summary>
+    private static void BuildTimeover(SceneObject o)
+    {
+        var layout = RectLayout.Of(o);
+        layout.SizeDelta = new Vector2(900, 300);
+        var panel = Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero);
+        panel.Layout.Stretch();
+        panel.RaycastTarget = false;
+        Keyed(o, "Message", 90, new Vector2(860, 260), Vector2.Zero, TimeoverKey);
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Show", new Clip("Show", 0.3f)
+            .Scale((0, new Vector3(0.4f, 0.4f, 1)), (0.2f, new Vector3(1.1f, 1.1f, 1)), (0.3f, Vector3.One)));
+        var end = o.AddComponent<Obstacles.EffectManager>();
+        end.time = TimeoverTime;
+        end.DestroyAfter = true;
     }
 
     private static void BuildPause(SceneObject o)
@@ -73,8 +120,8 @@ public static class HudTemplates
         return title;
     }
 
-    /// <summary>A text that shows its key's text in the current language.</summary>
-    internal static LocalizationText Keyed(SceneObject o, string name, float size, Vector2 box, Vector2 at)
+    /// <summary>A text that shows its key's text in the current language (given here, or later by its window).</summary>
+    internal static LocalizationText Keyed(SceneObject o, string name, float size, Vector2 box, Vector2 at, string? key = null)
     {
         var layout = Widgets.Element(name, o.Transform, box);
         layout.AnchoredPosition = at;
@@ -83,6 +130,8 @@ public static class HudTemplates
         text.Alignment = TextAlignment.MiddleCenter;
         text.Color = Ink;
         text.RaycastTarget = false;
+        if (key != null)
+            text.KeyString = key;
         return text;
     }
 

@@ -54,7 +54,6 @@ public static class LevelTemplates
     public const string Chrocodile = BlocksFolder + "Chrocodile";
     public const string FruitExit = "Prefabs/PlayScene/Effects/FruitExit";
     public const string SpawnStar = "Prefabs/PlayScene/Effects/SpawnStar";
-    public const string LevelEndWindow = "UI/Play/LevelEndWindow/LevelEndWindow";
 
     /// <summary>Leaves pictures by cover level 1 to 3: what a crate on leaves shows under it.</summary>
     public static readonly string[] LeaveSprites = ["block/leaves", "block/leaves-brown", "block/leaves-pile"];
@@ -74,7 +73,6 @@ public static class LevelTemplates
         for (int chapter = 1; chapter <= 12; chapter++)
             Templates.Register(Configure.Background() + ChapterBackground(chapter), new Template("game_" + chapter, Background));
         Templates.Register(Configure.GuideManager(), new Template("GuideManager", o => o.AddComponent<HintManager>()));
-        Templates.Register(LevelEndWindow, new Template("LevelEndWindow", LevelEndWindowBuild));
     }
 
     // ---- tiles and borders ----
@@ -517,19 +515,6 @@ public static class LevelTemplates
 
     private static void Background(SceneObject o) => Picture(o, "board/background", new Vector2(10.8f, 19.2f), SortingLayers.Default, -1000);
 
-    private static void LevelEndWindowBuild(SceneObject o)
-    {
-        var layout = Platform.UI.RectLayout.Of(o);
-        layout.SizeDelta = new Vector2(860, 620);
-        var panel = Platform.UI.Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero);
-        panel.Layout.Stretch();
-        var title = Platform.UI.Widgets.Text("Title", o.Transform, "", 72, new Vector2(780, 200));
-        title.Color = new Color(0.29f, 0.16f, 0.06f);
-        o.AddComponent<Popup>();
-        o.AddComponent<LevelEndTitle>().Title = title;
-        o.AddComponent<LevelEndWindow>();
-    }
-
     /// <summary>A sprite renderer of a picture on a layer and order.</summary>
     public static SpriteRenderer Picture(SceneObject o, string sprite, Vector2 size, int layer, int order)
     {
@@ -539,25 +524,5 @@ public static class LevelTemplates
         r.SortingLayer = layer;
         r.SortingOrder = order;
         return r;
-    }
-}
-
-/// <summary>Names the outcome on the level-end window until its own contents come.</summary>
-public class LevelEndTitle : Component
-{
-    public Platform.UI.Text? Title;
-
-    protected override void OnEnable()
-    {
-        if (Title == null)
-            return;
-        var mode = GameManager.current.OrNull()?.GameMode;
-        Title.Value = mode switch
-        {
-            GameModes.LevelCleared => "Level complete",
-            GameModes.OutOfMoves => "Out of moves",
-            GameModes.TimeUp => "Time is up",
-            _ => "Level failed",
-        };
     }
 }

@@ -58,10 +58,13 @@ public class HeaderTimerTests
         int frames = 0;
         while (gm.GameMode == GameModes.Play && frames++ < 120)
             scene.Host.Step();
-        // Time up pauses play at once, then ends the level as time up; a clock left at zero calls nothing more.
+        // Time up pauses play at once and shows its notice; the level ends as time up once the notice has gone, and
+        // a clock left at zero calls nothing more.
         Assert.Equal(0, timer.countDown);
         Assert.Equal(GameModes.Paused, gm.GameMode);
-        Assert.True(scene.Host.RunUntil(() => gm.GameMode == GameModes.TimeUp, 10));
+        Assert.Single(scene.Named(GameManager.TimeoverName));
+        Assert.True(scene.Host.RunUntil(() => gm.GameMode == GameModes.TimeUp, 120));
+        Assert.Empty(scene.Named(GameManager.TimeoverName));
         Assert.True(gm.shoudSlideOut);
         gm.shoudSlideOut = false;
         scene.Host.StepFor(1);

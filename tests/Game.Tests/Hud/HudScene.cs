@@ -23,7 +23,8 @@ internal static class HudScene
             level.TimeLimit = timeLimit;
             adjust?.Invoke(level);
         }, setUp: setUp).Start();
-        Assert.True(scene.Host.RunUntil(() => AutoPlay.AtRest(), 1200), "the level comes to rest in play");
+        // The header lands once the opening's goal window has gone; its touches count from then on.
+        Assert.True(scene.Host.RunUntil(() => AutoPlay.AtRest() && Header.IsLanded, 1200), "the level comes to rest in play");
         return scene;
     }
 

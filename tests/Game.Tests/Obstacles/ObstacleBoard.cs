@@ -32,8 +32,7 @@ internal static class ObstacleBoard
             l.TargetScore = 1_000_000;
             adjust?.Invoke(l);
         }).Start());
-        // The opening resolves the board about 0.7 s in; until then a standing run would be resolved under a swap.
-        play.Player.Step(60);
+        // The opening ends by resolving any run the board holds; the board is at rest only after it.
         play.Player.WaitForRest();
         return play;
     }
@@ -73,5 +72,9 @@ internal static class ObstacleBoard
         play.Level.ObstacleName1 = name;
         play.Level.ObstacleNum = count;
         play.Level.ObstacleNumMax = count;
+        // The slot's counter names its goal, as the set-up gives it; a piece counts in the slot of that name.
+        var counter = header.BlocksObj.GetComponent<Gemfall.Game.Hud.FruitCounter>();
+        counter?.SetObstacleName(name, null);
+        counter?.SetCount(count, false, false, 0);
     }
 }

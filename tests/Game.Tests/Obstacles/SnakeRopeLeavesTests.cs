@@ -47,9 +47,11 @@ public class SnakeRopeLeavesTests
         Assert.All(Enumerable.Range(2, 2).SelectMany(c => Enumerable.Range(2, 3).Select(r => (c, r))),
             cell => Assert.Equal(1, play.Level.getLevelMapItemAtLocation(cell.c, cell.r)));
 
-        // Every stage's piece has reached the header, and the flight it announced is over.
-        play.Player.Step(30);
+        // Every stage's piece has flown to the header's counter (the last one lands a second after its break), and
+        // the flight it announced is over.
+        play.Player.Step(80);
         Assert.Equal(0, play.Level.ObstacleNum);
+        Assert.Equal(0, play.Manager.gameHeader!.blocksCounter!.Count);
         Assert.False(play.Manager.IsFly);
         Assert.True(SceneObject.Exists(snake));
         play.Player.Step(120);

@@ -100,10 +100,10 @@ public class CascadeTests
         Assert.Equal(40, play.Score);
     }
 
-    /// <summary>The last move's cascade ends the level out of moves, unless its goal is met by then.</summary>
+    /// <summary>The last move's cascade ends the level out of moves, unless its goal is met by then: then it is won.</summary>
     [Theory]
     [InlineData(1_000_000, GameModes.OutOfMoves)]
-    [InlineData(20, GameModes.Play)]
+    [InlineData(20, GameModes.LevelCleared)]
     public void The_cascade_of_the_last_move_opens_the_out_of_moves_end_only_with_the_goal_unmet(int targetScore, GameModes after)
     {
         using var play = ScriptedPlay.Board(ScriptedPlay.NoMoveBoard(((0, 0), "R"), ((1, 0), "R"), ((3, 0), "R")), maxMoves: 1);

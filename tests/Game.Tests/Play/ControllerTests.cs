@@ -104,13 +104,20 @@ public class ControllerTests
     [Fact]
     public void Idle_hint_counts_only_while_the_board_rests_in_play()
     {
-        using var scene = LevelScene.Of(Plain7, seed: 3).Start();
+        // A score out of reach keeps the level in play (a level without goals is won at its first rest).
+        using var scene = LevelScene.Of(Plain7, seed: 3, adjust: l => l.TargetScore = 1_000_000).Start();
         var gm = scene.Manager;
+        // The count runs through the opening's goal window; it is restarted here, as a moving piece restarts it.
+        Assert.True(scene.Host.RunUntil(() => !gm.InOpening, 600));
+        void Moved()
+        {
+            gm.IsLanded = false;
+            scene.Host.Step();
+            gm.IsLanded = true;
+        }
+        Moved();
         scene.Host.StepFor(2f);
-        // A piece moving restarts the count.
-        gm.IsLanded = false;
-        scene.Host.Step();
-        gm.IsLanded = true;
+        Moved();
         scene.Host.StepFor(2.9f);
         Assert.Equal(0, gm.TempHint.length);
         // While paused the count neither runs nor restarts.
