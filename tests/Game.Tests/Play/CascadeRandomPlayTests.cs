@@ -9,22 +9,6 @@ namespace Gemfall.Game.Tests.Play;
 /// </summary>
 public class CascadeRandomPlayTests
 {
-    /// <summary>A small generator of the test's own, so that choosing swipes leaves the game's random source alone.</summary>
-    private sealed class Swipes(ulong seed)
-    {
-        private ulong _state = seed * 0x9E3779B97F4A7C15UL + 1;
-
-        public int Next(int below)
-        {
-            _state ^= _state << 13;
-            _state ^= _state >> 7;
-            _state ^= _state << 17;
-            return (int)(_state % (ulong)below);
-        }
-    }
-
-    private static readonly (int Dc, int Dr)[] Directions = [(-1, 0), (1, 0), (0, 1), (0, -1)];
-
     private static IEnumerable<Jewel> LivePieces(PoolManager pool)
     {
         for (int i = 0; i < pool.jewelIndex; i++)
@@ -41,24 +25,12 @@ public class CascadeRandomPlayTests
     {
         using var play = new ScriptedPlay(new LevelScene(levelNumber, seed).Start());
         var gm = play.Manager;
-        var choose = new Swipes(seed);
+        var choose = new SwipeChooser(seed);
         Assert.True(play.Player.WaitForRest(), $"level {levelNumber} seed {seed}: the first board never rested");
         for (int move = 0; move < swipes && !AutoPlay.Ended(); move++)
         {
             var lv = play.Level;
-            (int C, int R) from, to;
-            var hint = lv.GetHintList();
-            if (choose.Next(2) == 0 && hint.length >= 2)
-            {
-                from = (hint.jewels![0]!.column, hint.jewels[0]!.row);
-                to = (hint.jewels[1]!.column, hint.jewels[1]!.row);
-            }
-            else
-            {
-                from = (choose.Next(lv.Columns), choose.Next(lv.Rows));
-                var (dc, dr) = Directions[choose.Next(4)];
-                to = (from.C + dc, from.R + dr);
-            }
+            var (from, to) = choose.Choose(lv);
 
             play.Drag(from, to);
             bool rebuilt = false;
