@@ -222,29 +222,18 @@ public partial class Header
                 if (level.GetBlockAtLocation(column, row) is Crate crate
                     && crate.GetComponent<ObstacleCollect>()?.ObstacleName == "Fire")
                     n++;
-        FruitCounter? counter;
+        int slot;
         if (level.ObstacleName1 == "Fire")
-        {
-            level.ObstacleNum = n;
-            counter = blocksCounter;
-        }
+            (slot, level.ObstacleNum) = (0, n);
         else if (level.ObstacleName2 == "Fire")
-        {
-            level.ObstacleNum2 = n;
-            counter = blocks2Counter;
-        }
+            (slot, level.ObstacleNum2) = (1, n);
         else if (level.ObstacleName3 == "Fire")
-        {
-            level.ObstacleNum3 = n;
-            counter = blocks3Counter;
-        }
+            (slot, level.ObstacleNum3) = (2, n);
         else
-        {
             return;
-        }
-        counter?.SetCount(n, false, false, 0);
-        // The goal window's copy of the counter, while it is there.
-        var copy = counter == blocksCounter ? blocksCounter2 : counter == blocks2Counter ? blocks2Counter2 : blocks3Counter2;
+        // The goal window's copy of the counter follows while it is there.
+        var (_, _, counter, copy) = Goal(slot);
+        counter.OrNull()?.SetCount(n, false, false, 0);
         copy.OrNull()?.SetCount(n, false, false, 0);
     }
 

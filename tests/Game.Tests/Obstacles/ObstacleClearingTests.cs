@@ -136,8 +136,7 @@ public class ObstacleClearingTests
 
     /// <summary>
     /// Catalogue levels whose goals are obstacles of these kinds (hard rocks, a snake, leaves), played by the hint
-    /// player: it meets every goal within the level's moves. (The win itself, at rest after the last goal, comes
-    /// with the level loop.)
+    /// player: it meets every goal within the level's moves, and the level is won there and ends in its window.
     /// </summary>
     [Theory]
     [InlineData(31, 1)]
@@ -148,17 +147,19 @@ public class ObstacleClearingTests
     [InlineData(101, 2)]
     [InlineData(141, 1)]
     [InlineData(141, 2)]
-    public void A_catalogue_level_of_obstacle_goals_has_every_goal_met_by_the_hint_player(int levelNumber, ulong seed)
+    public void A_catalogue_level_of_obstacle_goals_is_won_by_the_hint_player(int levelNumber, ulong seed)
     {
         using var scene = new LevelScene(levelNumber, seed).Start();
         var player = new AutoPlay(() => scene.Host.Step());
         int moves = scene.Level.MaxMoves;
 
-        int made = player.PlayHintMoves(moves);
+        var outcome = player.PlayToEnd(moves);
 
-        Assert.True(AutoPlay.GoalsMet(), $"level {levelNumber} seed {seed}: goals left {scene.Level.ObstacleNum} after {made} moves");
-        // Met in play: the moves did not run out first (a swap the board refused counts no move).
-        Assert.InRange(made, 1, moves);
-        Assert.Equal(GameModes.Play, scene.Manager.GameMode);
+        Assert.True(outcome.Won, $"level {levelNumber} seed {seed}: {outcome.Mode} with goals left {scene.Level.ObstacleNum}, "
+            + $"{scene.Level.ObstacleNum2}, {scene.Level.ObstacleNum3} after {outcome.Swipes} moves");
+        // Won in play: the moves did not run out first (a swap the board refused counts no move).
+        Assert.InRange(scene.Manager.UseStepNum, 1, moves);
+        Assert.True(scene.Level.ObstacleNum <= 0 && scene.Level.ObstacleNum2 <= 0 && scene.Level.ObstacleNum3 <= 0);
+        Assert.Single(scene.Named(GameManager.LevelEndWindowName));
     }
 }
