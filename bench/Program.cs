@@ -9,18 +9,20 @@ using Gemfall.Platform;
 namespace Gemfall.Bench;
 
 /// <summary>
-/// Plays levels headless with the moves the board's hint list offers and reports how fast the simulation runs:
-/// simulated frames per wall second (a frame is 1/60 s of game time, so 12,000 a second is 200 times real time) and
-/// moves per wall second, timing the play and not the loading of each level. A sequence that waits longer than the
-/// engine's stall limit is printed as a fault and the exit code is 1. Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M].
-/// With --idle it instead reports the bytes allocated per frame while a running level waits for the player.
+/// Plays levels headless to their end (up to a cap of moves, each the one the board's hint list offers, then the
+/// level's own ending to its level-end window) and reports how fast the simulation runs: simulated frames per wall
+/// second (a frame is 1/60 s of game time, so 12,000 a second is 200 times real time) and moves per wall second,
+/// timing the play and not the loading of each level, with each level's result. A sequence that waits longer than
+/// the engine's stall limit is printed as a fault and the exit code is 1; a level that did not end, 3.
+/// Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M]. With --idle it instead reports the bytes allocated
+/// per frame while a running level waits for the player.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int[] levels = [1, 2, 3, 4, 5, 6, 8, 12, 15, 20, 30, 45];
-        int seeds = 3, moves = 30;
+        int seeds = 3, moves = 100;
         bool idle = false;
         if (args.Contains("--idle"))
         {
@@ -56,27 +58,32 @@ public static class Program
 
         long frames = 0, made = 0;
         double seconds = 0;
-        int faults = 0;
+        int faults = 0, unended = 0, won = 0, runs = 0;
         foreach (int level in levels)
         {
             for (ulong seed = 1; seed <= (ulong)seeds; seed++)
             {
-                var (f, m, score, played, stalls) = Play(level, seed, moves);
+                var (outcome, score, played, stalls) = Play(level, seed, moves);
+                long f = outcome.Frames;
                 frames += f;
-                made += m;
+                made += outcome.Swipes;
                 seconds += played;
+                runs++;
+                won += outcome.Won ? 1 : 0;
+                unended += outcome.Ended ? 0 : 1;
+                string result = !outcome.Ended ? "not ended" : outcome.Won ? "won" : "lost, " + outcome.Mode;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"level {level,3} seed {seed}: {m,3} moves, {f,6} frames, score {score,6}, {f / played,9:F0} frames/s"));
+                    $"level {level,3} seed {seed}: {outcome.Swipes,3} moves, {f,6} frames, score {score,6}, {f / played,9:F0} frames/s, {result}"));
                 foreach (var stall in stalls)
                     Console.WriteLine($"  fault: {stall}");
                 faults += stalls.Count;
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"total: {made} moves, {frames} frames in {seconds:F2} s: {frames / seconds:F0} frames/s ({frames / seconds / 60:F0}x real time), {made / seconds:F1} moves/s"));
+            $"total: {made} moves, {frames} frames in {seconds:F2} s: {frames / seconds:F0} frames/s ({frames / seconds / 60:F0}x real time), {made / seconds:F1} moves/s; {won} of {runs} won, {unended} not ended"));
         if (faults > 0)
             Console.WriteLine($"{faults} fault(s): a sequence waited longer than the engine's stall limit");
-        return faults == 0 ? 0 : 1;
+        return faults > 0 ? 1 : unended > 0 ? 3 : 0;
     }
 
     /// <summary>
@@ -138,8 +145,8 @@ public static class Program
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
-    /// <summary>Loads the level, then plays it; only the play is timed (the frames include the board's build).</summary>
-    private static (long Frames, int Moves, int Score, double Seconds, List<string> Faults) Play(int level, ulong seed, int moves)
+    /// <summary>Loads the level, then plays it to its end; only the play is timed.</summary>
+    private static (PlayOutcome Outcome, int Score, double Seconds, List<string> Faults) Play(int level, ulong seed, int moves)
     {
         using var host = new HeadlessHost(seed);
         PlayNewScene.Register(host.Engine);
@@ -147,8 +154,8 @@ public static class Program
         host.Engine.Scenes.LoadNow(PlayNewScene.Name);
         var player = new AutoPlay(() => host.Step(), host.Engine);
         var watch = Stopwatch.StartNew();
-        int made = player.PlayHintMoves(moves);
+        var outcome = player.PlayToEnd(moves);
         watch.Stop();
-        return (host.Engine.FrameCount, made, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults);
+        return (outcome, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults);
     }
 }

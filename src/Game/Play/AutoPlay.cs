@@ -176,17 +176,12 @@ public sealed class AutoPlay
                 // A level in play whose board keeps moving or refuses swipes this long does not end.
                 break;
             }
-            var hint = Controller?.getLevel()?.GetHintList() ?? default;
-            if (hint.length < 2 || hint.jewels![0] == null || hint.jewels[1] == null)
+            if (!SwipeHint((int)Math.Min(Left(), maxFramesPerMove)))
             {
-                // No swap on offer: the board is rebuilt, or the idle hint shuffles it; wait for that.
-                Step(60);
                 idle++;
                 continue;
             }
             idle = 0;
-            var (a, b) = (hint.jewels[0]!, hint.jewels[1]!);
-            Swipe(a.column, a.row, b.column, b.row, (int)Math.Min(Left(), maxFramesPerMove));
             made++;
         }
         var gm = Controller;
@@ -206,21 +201,31 @@ public sealed class AutoPlay
             RunUntil(() => AtRest() || Ended() || (made > 0 && GoalsMet()), maxFramesPerMove);
             if (!AtRest())
                 break;
-            var level = Controller?.getLevel();
-            var hint = level?.GetHintList() ?? default;
-            if (hint.length < 2 || hint.jewels![0] == null || hint.jewels[1] == null)
+            if (!SwipeHint(maxFramesPerMove))
             {
-                // No swap on offer: the board is rebuilt, or the idle hint shuffles it; wait for that.
-                Step(60);
                 idle++;
                 continue;
             }
             idle = 0;
-            var (a, b) = (hint.jewels[0]!, hint.jewels[1]!);
-            Swipe(a.column, a.row, b.column, b.row, maxFramesPerMove);
             made++;
         }
         return made;
+    }
+
+    /// <summary>
+    /// Makes the swap the hint list offers; false when it offers none, after a second's wait (the board is rebuilt
+    /// then, or the idle hint shuffles it).
+    /// </summary>
+    private bool SwipeHint(int maxFrames)
+    {
+        var hint = Controller?.getLevel()?.GetHintList() ?? default;
+        if (hint.length < 2 || hint.jewels![0] is not { } a || hint.jewels[1] is not { } b)
+        {
+            Step(60);
+            return false;
+        }
+        Swipe(a.column, a.row, b.column, b.row, maxFrames);
+        return true;
     }
 }
 

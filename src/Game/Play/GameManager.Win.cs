@@ -124,63 +124,62 @@ public partial class GameManager
 
     /// <summary>
     /// Each move left turns a random plain piece into a line power-up, the lines alternating between horizontal and
-    /// vertical. A board with power-ups and no plain piece fires them first, one a frame.
+    /// vertical.
     /// </summary>
     private IEnumerator MovesToPowerUps(Level lv, HeaderMoves? moves)
     {
         var score = HeaderScore.current.OrNull();
-        do
+        return ToPowerUps(lv, () => moves?.GetMovesLeft() ?? 0, Convert);
+
+        IEnumerator Convert(Jewel jewel)
         {
-            while (!IsLanded)
-                yield return null;
-            var jewel = lv.GetRandomNonePowerUpJewel();
-            if (jewel == null)
-            {
-                if (lv.GetRandomFreePowerUpJewel() == null)
-                    yield break;
-                yield return FirePowerUps(lv);
-            }
-            else
-            {
-                moves?.OnMove(true);
-                StartSequence(ShowShootingEffect(jewel), nameof(ShowShootingEffect));
-                yield return Wait.Seconds(addBlastWaitTime);
-                LastSilverVertical = !LastSilverVertical;
-                jewel.SetPowerUp(1, LastSilverVertical, false, false);
-                var at = jewel.Transform.Position;
-                score?.AddScore(BonusPoints, at, false, jewel.SceneObject.Tag, false);
-                score?.AddScore(lv.Score3Star / lv.MaxMoves, at, true, "yellow", false);
-                yield return null;
-            }
+            moves?.OnMove(true);
+            StartSequence(ShowShootingEffect(jewel), nameof(ShowShootingEffect));
+            yield return Wait.Seconds(addBlastWaitTime);
+            LastSilverVertical = !LastSilverVertical;
+            jewel.SetPowerUp(1, LastSilverVertical, false, false);
+            var at = jewel.Transform.Position;
+            score?.AddScore(BonusPoints, at, false, jewel.SceneObject.Tag, false);
+            score?.AddScore(lv.Score3Star / lv.MaxMoves, at, true, "yellow", false);
+            yield return null;
         }
-        while ((moves?.GetMovesLeft() ?? 0) > 0);
     }
 
     /// <summary>Every two seconds left turn a random plain piece into a bomb.</summary>
     private IEnumerator SecondsToPowerUps(Level lv, HeaderTimer? timer)
     {
         var score = HeaderScore.current.OrNull();
+        return ToPowerUps(lv, () => timer?.GetSecondsLeft() ?? 0, Convert);
+
+        IEnumerator Convert(Jewel jewel)
+        {
+            timer?.SetTime((timer?.GetSecondsLeft() ?? 0) - SecondsPerBonus);
+            jewel.SetPowerUp(2, false, false, false);
+            score?.AddScore(BonusPoints, jewel.Transform.Position, false, "yellow", false);
+            yield return Wait.Seconds(0.1f);
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// While <paramref name="left"/> is above nothing, a random plain piece is converted, once the board rests. A
+    /// board with power-ups and no plain piece fires them first, one a frame; one with neither ends the loop.
+    /// </summary>
+    private IEnumerator ToPowerUps(Level lv, Func<int> left, Func<Jewel, IEnumerator> convert)
+    {
         do
         {
             while (!IsLanded)
                 yield return null;
             var jewel = lv.GetRandomNonePowerUpJewel();
-            if (jewel == null)
-            {
-                if (lv.GetRandomFreePowerUpJewel() == null)
-                    yield break;
+            if (jewel != null)
+                yield return convert(jewel);
+            else if (lv.GetRandomFreePowerUpJewel() != null)
                 yield return FirePowerUps(lv);
-            }
             else
-            {
-                timer?.SetTime((timer?.GetSecondsLeft() ?? 0) - SecondsPerBonus);
-                jewel.SetPowerUp(2, false, false, false);
-                score?.AddScore(BonusPoints, jewel.Transform.Position, false, "yellow", false);
-                yield return Wait.Seconds(0.1f);
-                yield return null;
-            }
+                yield break;
         }
-        while ((timer?.GetSecondsLeft() ?? 0) > 0);
+        while (left() > 0);
     }
 
     /// <summary>Fires the power-ups on the board one a frame until none is left, then waits for the board to rest.</summary>

@@ -112,11 +112,11 @@ public static partial class PlayNewScene
         var row = Widgets.Element("Row", o.Transform, new Vector2(760, 260));
         row.AnchoredPosition = new Vector2(0, -40);
         row.SceneObject.AddComponent<CenteredRow>().Step = 150;
-        header.BlocksObj2 = GoalSlot(row.Transform, "Blocks", "Blocks", HudSprites.Goals[0]);
-        header.Blocks2Obj2 = GoalSlot(row.Transform, "Blocks2", "Blocks", HudSprites.Goals[0]);
-        header.Blocks3Obj2 = GoalSlot(row.Transform, "Blocks3", "Blocks", HudSprites.Goals[0]);
-        header.BananaObj2 = GoalSlot(row.Transform, "Banana", "Banana", HudSprites.Fruit);
-        header.PuzzleObj2 = GoalSlot(row.Transform, "Puzzle", "Puzzle", HudSprites.Puzzle);
+        (header.BlocksObj2, header.Blocks2Obj2, header.Blocks3Obj2, header.BananaObj2, header.PuzzleObj2) = GoalSlots(row.Transform);
+        // Dark counts on the window's light panel.
+        foreach (var counter in row.SceneObject.GetComponentsInChildren<FruitCounter>(includeInactive: true))
+            if (counter.TargetNumber != null)
+                Ink(counter.TargetNumber);
         return o;
     }
 
@@ -159,12 +159,14 @@ public static partial class PlayNewScene
         var plate = Picture(top, "Goals", HudSprites.Plate, new Vector2(740, 250), new Vector2(130, 45));
         var row = Widgets.Element("Row", plate.Transform, new Vector2(720, 230));
         row.SceneObject.AddComponent<CenteredRow>().Step = 140;
-        header.BlocksObj = GoalSlot(row.Transform, "Blocks", "Blocks", HudSprites.Goals[0]);
-        header.Blocks2Obj = GoalSlot(row.Transform, "Blocks2", "Blocks", HudSprites.Goals[0]);
-        header.Blocks3Obj = GoalSlot(row.Transform, "Blocks3", "Blocks", HudSprites.Goals[0]);
-        header.BananaObj = GoalSlot(row.Transform, "Banana", "Banana", HudSprites.Fruit);
-        header.PuzzleObj = GoalSlot(row.Transform, "Puzzle", "Puzzle", HudSprites.Puzzle);
+        (header.BlocksObj, header.Blocks2Obj, header.Blocks3Obj, header.BananaObj, header.PuzzleObj) = GoalSlots(row.Transform);
     }
+
+    /// <summary>The five goal slots in a row: three obstacle goals, the fruit and the puzzle.</summary>
+    private static (SceneObject, SceneObject, SceneObject, SceneObject, SceneObject) GoalSlots(Transform row)
+        => (GoalSlot(row, "Blocks", "Blocks", HudSprites.Goals[0]), GoalSlot(row, "Blocks2", "Blocks", HudSprites.Goals[0]),
+            GoalSlot(row, "Blocks3", "Blocks", HudSprites.Goals[0]), GoalSlot(row, "Banana", "Banana", HudSprites.Fruit),
+            GoalSlot(row, "Puzzle", "Puzzle", HudSprites.Puzzle));
 
     /// <summary>A goal: its picture (with the counter), the number left under it and the done mark over it.</summary>
     private static SceneObject GoalSlot(Transform row, string name, string type, string sprite)

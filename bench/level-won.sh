@@ -1,0 +1,34 @@
+#!/usr/bin/env bash
+# Plays a level to its end in the game's window under a virtual X server (the hint list's swaps dragged through the
+# engine's input by bench/Shots) and captures the window (ImageMagick's import) every 0.3 s: the goal window, the
+# play, the level-cleared banner, the bonus play-out and the level-end window. Needs xvfb and imagemagick; run from
+# the repository root after a Release build.
+# Usage: bench/level-won.sh [OUTPUT_DIR] [LEVEL] [SEED]
+set -u
+out="${1:-$(mktemp -d)}"
+level="${2:-1}"
+seed="${3:-3}"
+mkdir -p "$out"
+display=:79
+Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
+xvfb=$!
+trap 'kill $xvfb 2>/dev/null' EXIT
+sleep 1
+export DISPLAY="$display"
+dotnet bench/Shots/bin/Release/net10.0/Gemfall.Shots.dll --level "$level" --seed "$seed" --frames 2400 \
+  --data-dir "$out/data" >"$out/game.log" 2>&1 &
+game=$!
+win=""
+for _ in $(seq 1 100); do
+  win=$(xdotool search --name Gemfall 2>/dev/null | head -1)
+  [ -n "$win" ] && break
+  sleep 0.2
+done
+[ -n "$win" ] || { echo "no game window" >&2; exit 1; }
+i=0
+while kill -0 "$game" 2>/dev/null; do
+  i=$((i + 1))
+  import -window "$win" "$(printf '%s/shot-%03d.png' "$out" "$i")" 2>/dev/null
+  sleep 0.3
+done
+echo "$i screenshots in $out"
