@@ -32,6 +32,9 @@ public sealed class ServiceRegistry(Engine engine)
     /// <summary>Name-and-password accounts at the online services; null while none is configured.</summary>
     public IAccountClient? Accounts { get; set; }
 
+    /// <summary>The game's own sign-in window, which the social sign-in over the online services asks; null while the game has none.</summary>
+    public ISignInPrompt? SignInPrompt { get; set; }
+
     /// <summary>The link to the online services the clients above share; null while none is configured.</summary>
     public ServiceConnection? Connection { get; set; }
 

@@ -36,6 +36,9 @@ public sealed class ServiceApi(ServiceCore core)
         new("GET", "/v1/store/key", static (api, _) => new ServiceResponse(200, Json(new JsonObject { ["key"] = api.Core.PublicKeyPem }))),
         new("POST", "/v1/analytics/events", static (api, c) => api.Ingest(c)),
         new("GET", "/v1/analytics/events", static (api, c) => api.ReadEvents(c)),
+        new("GET", "/v1/friends", static (api, c) => api.ListFriends(c)),
+        new("PUT", "/v1/friends/{name}", static (api, c) => api.AskFriend(c)),
+        new("DELETE", "/v1/friends/{name}", static (api, c) => api.RemoveFriend(c)),
     ];
 
     /// <summary>Answers one request, refusals included; an unknown route is 404 and a known path with another method 405.</summary>
@@ -187,6 +190,36 @@ public sealed class ServiceApi(ServiceCore core)
                 ["fields"] = e.Fields is null ? null : JsonNode.Parse(e.Fields),
             });
         return new ServiceResponse(200, Json(list));
+    }
+
+    private static JsonObject FriendJson(Account a) => new() { ["uid"] = a.Id, ["name"] = a.Name };
+
+    /// <summary>Only the session's own friends, and only friendships both sides asked for.</summary>
+    private ServiceResponse ListFriends(Call c)
+    {
+        var session = Core.Authenticate(c.Token);
+        int limit = c.Query.TryGetValue("limit", out var l) && int.TryParse(l, System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 20;
+        var list = new JsonArray();
+        foreach (var friend in Core.Friends(session.Account, limit))
+            list.Add(FriendJson(friend));
+        return new ServiceResponse(200, Json(list));
+    }
+
+    private ServiceResponse AskFriend(Call c)
+    {
+        var session = Core.Authenticate(c.Token);
+        var (friend, mutual) = Core.AskFriend(session.Account, c.Values["name"]);
+        var o = FriendJson(friend);
+        o["mutual"] = mutual;
+        return new ServiceResponse(200, Json(o));
+    }
+
+    private ServiceResponse RemoveFriend(Call c)
+    {
+        var session = Core.Authenticate(c.Token);
+        Core.RemoveFriend(session.Account, c.Values["name"]);
+        return new ServiceResponse(204, "");
     }
 
     // ---- matching, the same rules the web app's router applies to these patterns ----

@@ -191,6 +191,44 @@ public sealed class ServiceCore : IDisposable
 
     private static string Cut(string s) => s.Length <= 40 ? s : s[..40] + "...";
 
+    // ---- friends ----
+
+    public const int MaxFriendsListed = 100;
+
+    /// <summary>
+    /// The named account a player means to be friends with. Device accounts neither have friends nor are anyone's,
+    /// and a player cannot be their own friend.
+    /// </summary>
+    private Account FriendOf(Account account, string? name)
+    {
+        if (account.IsGuest)
+            throw new ServiceRefusal(403, "refused", "Sign in to an account to have friends");
+        var other = IsValidName(name) ? Storage.FindAccountByName(name!) : null;
+        if (other is null || other.IsGuest)
+            throw new ServiceRefusal(404, "missing", "No player of that name");
+        if (other.Id == account.Id)
+            throw new ServiceRefusal(400, "invalid-friend", "A player cannot be their own friend");
+        return other;
+    }
+
+    /// <summary>
+    /// Asks the named player to be friends. The friendship stands once both have asked; until then neither sees the
+    /// other listed. Answers the other account and whether the friendship now stands.
+    /// </summary>
+    public (Account Friend, bool Mutual) AskFriend(Account account, string? name)
+    {
+        var other = FriendOf(account, name);
+        Storage.AddFriendRequest(account.Id, other.Id, Now);
+        return (other, Storage.HasFriendRequest(other.Id, account.Id));
+    }
+
+    /// <summary>Withdraws this player's side: the friendship ends for both, or a request is taken back.</summary>
+    public void RemoveFriend(Account account, string? name) => Storage.RemoveFriendRequest(account.Id, FriendOf(account, name).Id);
+
+    /// <summary>The player's own friends (both sides asked), by name.</summary>
+    public IReadOnlyList<Account> Friends(Account account, int limit)
+        => account.IsGuest ? [] : Storage.Friends(account.Id, Math.Clamp(limit, 1, MaxFriendsListed));
+
     // ---- the store ----
 
     public static bool IsValidProductId(string? id)

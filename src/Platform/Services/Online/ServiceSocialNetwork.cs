@@ -17,7 +17,7 @@ public interface ISignInPrompt
 /// <summary>
 /// The social sign-in over the online services' accounts: the login asks the game's sign-in window for a name and
 /// password and signs in; the token is the account's session, which the cloud sign-in then takes. With no window
-/// set, a login answers cancelled.
+/// set, a login answers cancelled. The friends are the other accounts the service lists for this one.
 /// </summary>
 public sealed class ServiceSocialNetwork(ServiceConnection connection) : ISocialNetwork
 {
@@ -25,7 +25,10 @@ public sealed class ServiceSocialNetwork(ServiceConnection connection) : ISocial
     private Action<bool>? _onHide;
     private IReadOnlyList<string> _permissions = [];
 
-    public ISignInPrompt? Prompt { get; set; }
+    private ISignInPrompt? _prompt;
+
+    /// <summary>The sign-in window: the one set here, else the one the game put in the engine's services.</summary>
+    public ISignInPrompt? Prompt { get => _prompt ?? connection.Engine.Services.SignInPrompt; set => _prompt = value; }
     public bool IsInitialized { get; private set; }
     public bool IsLoggedIn => connection.Player != null && connection.PlayerToken != null;
 
@@ -77,21 +80,54 @@ public sealed class ServiceSocialNetwork(ServiceConnection connection) : ISocial
     /// <summary>Ends the social login on this device; the cloud's session, made from its token, stays until the cloud signs out.</summary>
     public void LogOut() => connection.ForgetPlayer();
 
+    /// <summary>
+    /// "/me": the account's id and name and, when the query asks for friends, the friends the service lists for it
+    /// (accounts that asked each other), up to the query's "friends.limit(N)", 20 when it names none.
+    /// </summary>
     public void GraphGet(string query, Action<GraphResult> answer)
     {
-        connection.Engine.Post(() =>
+        if (!IsLoggedIn)
         {
-            if (!IsLoggedIn)
+            connection.Engine.Post(() => answer(new GraphResult("not logged in", "")));
+            return;
+        }
+        var me = connection.Player!;
+        var o = new JsonObject { ["id"] = me.UserId, ["name"] = me.Name, ["first_name"] = FirstName(me.Name) };
+        if (!query.Contains("friends", StringComparison.Ordinal))
+        {
+            connection.Engine.Post(() => answer(new GraphResult(null, o.ToJsonString())));
+            return;
+        }
+        int limit = FriendsLimit(query);
+        connection.Expect(new ServiceRequest("GET", "/v1/friends?limit=" + limit.ToString(System.Globalization.CultureInfo.InvariantCulture), connection.PlayerToken))
+            .ThenOnMainThread(connection.Engine, t =>
             {
-                answer(new GraphResult("not logged in", ""));
-                return;
-            }
-            var me = connection.Player!;
-            var o = new JsonObject { ["id"] = me.UserId, ["name"] = me.Name, ["first_name"] = me.Name.Split(' ')[0] };
-            if (query.Contains("friends", StringComparison.Ordinal))
-                o["friends"] = new JsonObject { ["data"] = new JsonArray() };
-            answer(new GraphResult(null, o.ToJsonString()));
-        });
+                if (!t.IsCompletedSuccessfully)
+                {
+                    answer(new GraphResult(t.IsCanceled ? "cancelled" : t.Exception!.InnerException!.Message, ""));
+                    return;
+                }
+                var data = new JsonArray();
+                if (CloudTree.TryParseJson(t.Result, out var node) && node is JsonArray friends)
+                    foreach (var f in friends.OfType<JsonObject>().Take(limit))
+                        data.Add(new JsonObject
+                        {
+                            ["first_name"] = FirstName((string?)f["name"] ?? ""),
+                            ["id"] = (string?)f["uid"] ?? "",
+                            ["installed"] = true,
+                        });
+                o["friends"] = new JsonObject { ["data"] = data };
+                answer(new GraphResult(null, o.ToJsonString()));
+            });
+    }
+
+    private static string FirstName(string name) => name.Split(' ')[0];
+
+    /// <summary>The N of "friends.limit(N)", between 1 and 100; 20 without one.</summary>
+    public static int FriendsLimit(string query)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(query, @"friends\.limit\((\d{1,3})\)");
+        return m.Success ? Math.Clamp(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 100) : 20;
     }
 
     public void GraphPost(string path, IReadOnlyDictionary<string, string> form, Action<GraphResult> answer)

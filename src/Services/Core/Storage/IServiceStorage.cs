@@ -45,4 +45,13 @@ public interface IServiceStorage : IDisposable
     /// <summary>Stores the events and drops the account's oldest past <paramref name="keep"/>.</summary>
     void AddEvents(string accountId, IReadOnlyList<StoredEvent> events, int keep);
     IReadOnlyList<StoredEvent> ReadEvents(string accountId, int limit);
+
+    /// <summary>Records that one account asked another to be friends; asking again changes nothing.</summary>
+    void AddFriendRequest(string accountId, string friendId, DateTimeOffset created);
+    /// <summary>Withdraws the account's side of a friendship, which then stands no longer.</summary>
+    void RemoveFriendRequest(string accountId, string friendId);
+    /// <summary>Whether the other account has asked this one.</summary>
+    bool HasFriendRequest(string accountId, string friendId);
+    /// <summary>The accounts that both asked and were asked by this one, by name, at most <paramref name="limit"/>.</summary>
+    IReadOnlyList<Account> Friends(string accountId, int limit);
 }

@@ -49,6 +49,15 @@ public static class SqliteSchema
             received INTEGER NOT NULL);
         CREATE INDEX analytics_account ON analytics_events(account_id, id);
         """,
+        // 4: friendship requests, one row for each side that asked; a friendship stands when both rows do.
+        """
+        CREATE TABLE friend_requests (
+            account_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            friend_id TEXT NOT NULL REFERENCES accounts(id) ON DELETE CASCADE,
+            created INTEGER NOT NULL,
+            PRIMARY KEY (account_id, friend_id));
+        CREATE INDEX friend_requests_back ON friend_requests(friend_id, account_id);
+        """,
     ];
 
     public static int Latest => Steps.Length;

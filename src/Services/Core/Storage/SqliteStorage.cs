@@ -217,5 +217,49 @@ public sealed class SqliteStorage : IServiceStorage
         return list;
     }
 
+    public void AddFriendRequest(string accountId, string friendId, DateTimeOffset created)
+    {
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "INSERT INTO friend_requests (account_id, friend_id, created) VALUES ($a, $f, $c) ON CONFLICT DO NOTHING",
+                ("$a", accountId), ("$f", friendId), ("$c", created.UtcTicks));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public void RemoveFriendRequest(string accountId, string friendId)
+    {
+        lock (_writer)
+        {
+            using var c = Open();
+            using var cmd = Command(c, "DELETE FROM friend_requests WHERE account_id = $a AND friend_id = $f", ("$a", accountId), ("$f", friendId));
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public bool HasFriendRequest(string accountId, string friendId)
+    {
+        using var c = Open();
+        using var cmd = Command(c, "SELECT 1 FROM friend_requests WHERE account_id = $a AND friend_id = $f", ("$a", accountId), ("$f", friendId));
+        return cmd.ExecuteScalar() != null;
+    }
+
+    public IReadOnlyList<Account> Friends(string accountId, int limit)
+    {
+        using var c = Open();
+        using var cmd = Command(c, """
+            SELECT a.id, a.name, a.password_hash, a.created FROM friend_requests mine
+            JOIN friend_requests theirs ON theirs.account_id = mine.friend_id AND theirs.friend_id = mine.account_id
+            JOIN accounts a ON a.id = mine.friend_id
+            WHERE mine.account_id = $a ORDER BY a.name COLLATE NOCASE, a.id LIMIT $l
+            """, ("$a", accountId), ("$l", limit));
+        using var r = cmd.ExecuteReader();
+        var list = new List<Account>();
+        while (r.Read())
+            list.Add(new Account(r.GetString(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), FromStamp(r.GetInt64(3))));
+        return list;
+    }
+
     public void Dispose() => SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
 }
