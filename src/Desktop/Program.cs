@@ -46,6 +46,7 @@ public static class Program
         Game.LanguagesScene.Register(engine);
         Game.LivesScene.Register(engine);
         Game.RewardsScene.Register(engine);
+        Game.LoginScene.Register(engine);
     }
 
     /// <summary>The scene to start in: the one asked for, else the level scene.</summary>
@@ -139,6 +140,8 @@ public static class Program
             ads.AutoFinish = Platform.Services.AdFinish.Watched;
         if (launch.CloudProbe != null)
             return CloudProbe.Run(host, launch);
+        if (launch.Login != null || launch.Logout || launch.WinLevels != null)
+            return LoginRun.Run(host, launch);
         RegisterScenes(host.Engine);
         if (StartScene(host.Engine, launch) is not { } scene)
             return 2;

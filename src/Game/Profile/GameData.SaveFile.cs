@@ -16,6 +16,7 @@ public partial class GameData
 {
     public const string PreviousSuffix = ".prev";
     public const string BadSuffix = ".bad";
+    public const string BackupSuffix = ".backup";
 
     /// <summary>Far beyond any profile; a larger file is not read into memory.</summary>
     public const int MaxSaveBytes = 16 * 1024 * 1024;
@@ -334,11 +335,11 @@ public partial class GameData
 
     private static void CopyBad(string path) => KeepAside(path, move: false);
 
-    private static void KeepAside(string path, bool move)
+    private static void KeepAside(string path, bool move, string suffix = BadSuffix)
     {
-        var target = path + BadSuffix;
+        var target = path + suffix;
         for (int n = 1; File.Exists(target); n++)
-            target = path + BadSuffix + "." + Text(n);
+            target = path + suffix + "." + Text(n);
         try
         {
             if (move)

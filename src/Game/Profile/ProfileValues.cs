@@ -116,6 +116,70 @@ internal sealed class ProfileValues
         return true;
     }
 
+    /// <summary>Most coins a profile holds: the coin saver keeps the count below this.</summary>
+    public const int MaxCoins = 1_000_000;
+    /// <summary>Most of one booster a profile can hold.</summary>
+    public const int MaxBoosters = 99_999;
+    public const int MaxScore = 100_000_000;
+    public const int MaxAwardId = 10_000;
+    public const int MaxActivityChars = 512;
+
+    /// <summary>
+    /// Whether every value lies where a profile of this game can put it: no negative counts, a level of the
+    /// catalogue, at most one record per level of it, three stars at most. False with the first value out of range.
+    /// </summary>
+    public bool CheckRanges(out string error)
+    {
+        error = "";
+        int last = Levels.LevelTable.LastLevel;
+        var counts = new (string Key, int Value, int Min, int Max)[]
+        {
+            (Configure.first_pay, firstPay, 0, 1),
+            (Configure.first_loading, firstLoading, 0, 1),
+            (Configure.player_coin, playerCoin, 0, MaxCoins),
+            (Configure.opened_level, openedLevel, Levels.LevelTable.FirstLevel, last),
+            (Configure.single_breaker, singleBreaker, 0, MaxBoosters),
+            (Configure.row_breaker, rowBreaker, 0, MaxBoosters),
+            (Configure.column_breaker, columnBreaker, 0, MaxBoosters),
+            (Configure.rainbow_breaker, rainbowBreaker, 0, MaxBoosters),
+            (Configure.oven_breaker, ovenBreaker, 0, MaxBoosters),
+            (Configure.five_moves, fiveMoves, 0, MaxBoosters),
+            (Configure.begin_five_moves, beginEffectOne, 0, MaxBoosters),
+            (Configure.begin_rainbow, beginEffectThree, 0, MaxBoosters),
+            (Configure.begin_bomb_breaker, beginEffectTwo, 0, MaxBoosters),
+            (Configure.start_award_id, startAwardId, 0, MaxAwardId),
+        };
+        foreach (var (key, value, min, max) in counts)
+            if (value < min || value > max)
+            {
+                error = $"\"{key}\" is {value}, outside {min} to {max}";
+                return false;
+            }
+        if (activityIds.Length > MaxActivityChars || activityIds.Any(ch => ch != ':' && !char.IsAsciiDigit(ch)))
+        {
+            error = "\"activity_ids\" is not a short list of activity numbers";
+            return false;
+        }
+        if (levelStatistics.Count > last || levelawardStatistics.Count > last)
+        {
+            error = "the profile holds more level records than there are levels";
+            return false;
+        }
+        foreach (var r in levelStatistics)
+            if (r.level_number < 1 || r.level_number > last || r.level_score < 0 || r.level_score > MaxScore || r.level_star < 0 || r.level_star > 3)
+            {
+                error = $"the level record {r.level_number}/{r.level_score}/{r.level_star} is out of range";
+                return false;
+            }
+        foreach (int level in levelawardStatistics)
+            if (level < 1 || level > last)
+            {
+                error = $"the lucky-wheel award of level {level} is out of range";
+                return false;
+            }
+        return true;
+    }
+
     private static bool Int(JsonObject d, string key, ref int field, ref string error)
     {
         if (!d.TryGetPropertyValue(key, out var node))

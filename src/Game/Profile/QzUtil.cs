@@ -174,4 +174,30 @@ public static class QzUtil
             + "&height=" + Number(height) + "&redirect=true";
 
     private static string Number(int? n) => n?.ToString(CultureInfo.InvariantCulture) ?? "";
+
+    /// <summary>
+    /// A round cut-out of a picture: a new picture h wide and w high whose pixel (column, row), counted from the
+    /// bottom-left with column = i mod w and row = i / w, keeps the source's i-th colour (read row by row from the
+    /// bottom-left) inside the circle of radius r around (cx, cy) and is clear outside. The callers pass square
+    /// pictures; a pixel the counting places outside the new picture is left clear.
+    /// </summary>
+    public static Picture CalculateTexture(int h, int w, float r, float cx, float cy, Picture sourceTex)
+    {
+        var rgba = new byte[Math.Max(0, h) * Math.Max(0, w) * 4];
+        int sourceCount = sourceTex.Width * sourceTex.Height;
+        for (int i = 0; i < h * w && i < sourceCount; i++)
+        {
+            int row = i / w, column = i - w * row;
+            if (column >= h || row >= w)
+                continue;
+            float dx = column - cx, dy = row - cy;
+            if (dx * dx + dy * dy > r * r)
+                continue;
+            int sx = i % sourceTex.Width, sy = i / sourceTex.Width;
+            int from = ((sourceTex.Height - 1 - sy) * sourceTex.Width + sx) * 4;
+            int to = ((w - 1 - row) * h + column) * 4;
+            Array.Copy(sourceTex.Rgba, from, rgba, to, 4);
+        }
+        return new Picture(h, w, rgba);
+    }
 }

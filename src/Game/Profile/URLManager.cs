@@ -33,6 +33,10 @@ public static class URLManager
     /// <summary>The social network's graph endpoint, ending in "/".</summary>
     public static readonly string GraphURL = Setting("SocialGraph");
 
+    /// <summary>The page of a level's story on the game's web site.</summary>
+    public static string LevelStoryURL(int level)
+        => Setting("StoryPages") + "/glimmeria/opengraph/levels.php?level=" + Uri.EscapeDataString(GameData.Text(level)) + "&ref=complete-story";
+
     /// <summary>The link for rating the game: the store's market link on Android, "" where no store link is known.</summary>
     public static string GetRateURL() => OperatingSystem.IsAndroid() ? Setting("StoreMarket") + Uri.EscapeDataString(ApplicationId) : "";
 

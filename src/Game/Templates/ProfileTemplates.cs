@@ -25,6 +25,7 @@ public static class ProfileTemplates
     {
         Templates.Register(Configure.GameDataManager(), new Template("GameData", GameDataBuild));
         Templates.Register(Configure.ErrorShow(), new Template("ErrorShow", ErrorShowBuild));
+        Templates.Register(Configure.LoadSocialManager(), new Template("SocialManager", o => o.AddComponent<SocialManager>()));
     }
 
     private static void GameDataBuild(SceneObject o)

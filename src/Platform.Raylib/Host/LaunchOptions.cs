@@ -28,9 +28,17 @@ public sealed record LaunchOptions
     public string? Account { get; init; }
     /// <summary>With <c>--headless</c>: sign in, print the cloud's probe value, write this one and read it back.</summary>
     public string? CloudProbe { get; init; }
+    /// <summary>With <c>--headless</c>: log in to this account through the game's login and its merge (password from GEMFALL_PASSWORD).</summary>
+    public string? Login { get; init; }
+    /// <summary>With <c>--login</c>: the account is made new through the sign-in window.</summary>
+    public bool NewAccount { get; init; }
+    /// <summary>With <c>--headless</c>: log out first (the player's later wins stay on this device).</summary>
+    public bool Logout { get; init; }
+    /// <summary>With <c>--headless</c>: win this many levels from the opened one, storing each as the level-end window does.</summary>
+    public int? WinLevels { get; init; }
 
     public const string Usage =
-        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE]";
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE] [--logout] [--login NAME [--new-account]] [--win-levels N]";
 
     /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -70,7 +78,13 @@ public sealed record LaunchOptions
                 case "--headless" when !inline:
                     options = options with { Headless = true };
                     break;
-                case "--services" or "--services-key" or "--account" or "--cloud-probe":
+                case "--new-account" when !inline:
+                    options = options with { NewAccount = true };
+                    break;
+                case "--logout" when !inline:
+                    options = options with { Logout = true };
+                    break;
+                case "--services" or "--services-key" or "--account" or "--cloud-probe" or "--login":
                 {
                     if (!NeedValue(out var v, out error))
                         return false;
@@ -89,15 +103,16 @@ public sealed record LaunchOptions
                         "--services" => options with { Services = v },
                         "--services-key" => options with { ServicesKey = v },
                         "--account" => options with { Account = v },
+                        "--login" => options with { Login = v },
                         _ => options with { CloudProbe = v },
                     };
                     break;
                 }
-                case "--frames" or "--level" or "--moves" or "--time-limit" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
+                case "--frames" or "--level" or "--moves" or "--time-limit" or "--win-levels" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
                 {
                     if (!NeedValue(out var v, out error))
                         return false;
-                    if (name is "--frames" or "--level" or "--moves" or "--time-limit")
+                    if (name is "--frames" or "--level" or "--moves" or "--time-limit" or "--win-levels")
                     {
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1)
                         {
@@ -109,6 +124,7 @@ public sealed record LaunchOptions
                             "--frames" => options with { Frames = n },
                             "--level" => options with { Level = n },
                             "--time-limit" => options with { TimeLimit = n },
+                            "--win-levels" => options with { WinLevels = n },
                             _ => options with { Moves = n },
                         };
                     }
@@ -143,6 +159,16 @@ public sealed record LaunchOptions
         if (options.Moves != null && !options.Headless)
         {
             error = "--moves plays the level by script and needs --headless";
+            return false;
+        }
+        if ((options.Login != null || options.Logout || options.WinLevels != null) && !options.Headless)
+        {
+            error = "--login, --logout and --win-levels run the login headless and need --headless";
+            return false;
+        }
+        if (options.NewAccount && options.Login is null)
+        {
+            error = "--new-account makes the account of --login NAME";
             return false;
         }
         if (options.CloudProbe != null && (!options.Headless || options.Account is null))

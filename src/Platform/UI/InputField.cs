@@ -14,6 +14,8 @@ public class InputField : Selectable, IPointerClickHandler
     public Graphic? Placeholder { get; set; }
     /// <summary>Most characters it takes; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
+    /// <summary>Shown in place of each character (a password's field); '\0' shows the text itself.</summary>
+    public char MaskCharacter { get; set; }
 
     public Listeners<string> OnValueChanged => new(_onValueChanged);
     /// <summary>Called with the text when the editing ends.</summary>
@@ -94,7 +96,7 @@ public class InputField : Selectable, IPointerClickHandler
     internal void Show()
     {
         if (SceneObject.Exists(TextComponent))
-            TextComponent!.Value = _text;
+            TextComponent!.Value = MaskCharacter == '\0' ? _text : new string(MaskCharacter, _text.Length);
         if (SceneObject.Exists(Placeholder))
             Placeholder!.Enabled = _text.Length == 0 && !IsFocused;
     }

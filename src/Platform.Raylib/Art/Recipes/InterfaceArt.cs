@@ -16,6 +16,10 @@ public static class InterfaceArt
     public const string IconHeart = "ui/icon/heart";
     public const string IconCoin = "ui/icon/coin";
     public const string IconClose = "ui/icon/close";
+    /// <summary>The box of a typed line.</summary>
+    public const string Field = "ui/field";
+    /// <summary>The player's picture while none has been downloaded.</summary>
+    public const string Avatar = "ui/avatar";
 
     public static void AddTo(ArtLibrary lib)
     {
@@ -30,6 +34,27 @@ public static class InterfaceArt
         lib.Register(IconHeart, 96, 96, DrawHeart);
         lib.Register(IconCoin, 96, 96, DrawCoin);
         lib.Register(IconClose, 96, 96, DrawClose);
+        lib.Register(new ArtPicture(Field, 160, 96, DrawField) { Border = new SliceBorder(30, 30, 30, 30) });
+        lib.Register(Avatar, 128, 128, DrawAvatar);
+    }
+
+    private static void DrawField(ArtCanvas c)
+    {
+        var box = new RoundBox(4, 4, 152, 88, 22);
+        c.Fill(box, Paint.Linear(new Vector2(0, 4), new Vector2(0, 92), ArtColor.White.Darken(0.08f), ArtColor.White));
+        c.Stroke(new RoundBox(7, 7, 146, 82, 19), 3f, Palette.Shadow.WithAlpha(0.12f));
+        c.Stroke(box, 3f, Palette.PanelEdge.Darken(0.2f));
+    }
+
+    /// <summary>A head and shoulders on a round blue ground.</summary>
+    private static void DrawAvatar(ArtCanvas c)
+    {
+        var disc = new Circle(c.Centre, 58);
+        Gem.Shadow(c, disc, 3);
+        c.Fill(disc, Paint.Linear(new Vector2(0, 6), new Vector2(0, 122), Palette.ButtonBlue.Lighten(0.35f), Palette.ButtonBlue.Darken(0.2f)));
+        var figure = new Circle(c.Centre + new Vector2(0, -14), 22).Union(new Ellipse(c.Centre + new Vector2(0, 44), 40, 32)).Intersect(new Circle(c.Centre, 54));
+        c.Fill(figure, ArtColor.White.WithAlpha(0.9f));
+        c.Stroke(disc, 4f, Palette.ButtonBlue.Darken(0.6f));
     }
 
     private static void DrawPanel(ArtCanvas c)
