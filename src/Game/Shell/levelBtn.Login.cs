@@ -82,18 +82,20 @@ public partial class levelBtn
         {
             RestoringUser = false;
             var profile = Profile;
-            if (profile == null || SocialManager.current.GetAccessToken() != token)
+            if (profile == null)
                 return;
-            if (t.IsCompletedSuccessfully && t.Result is { } user && user.UserId == stored && string.IsNullOrEmpty(profile.UserId))
+            bool resumed = t.IsCompletedSuccessfully && t.Result is { } user && user.UserId == stored;
+            if (resumed && SocialManager.current.GetAccessToken() == token && string.IsNullOrEmpty(profile.UserId))
             {
                 SocialManager.current.cloudAuth = auth;
-                profile.UserId = user.UserId;
+                profile.UserId = stored;
                 profile.UserName = storedName;
                 return;
             }
-            Log.Warn(t.IsCompletedSuccessfully
-                ? "The cloud holds no session of the user last signed in here; the player signs in again with the login button"
-                : "The cloud session of the user last signed in here could not be resumed: " + (t.IsCanceled ? "cancelled" : t.Exception!.InnerException!.Message));
+            if (!resumed)
+                Log.Warn(t.IsCompletedSuccessfully
+                    ? "The cloud holds no session of the user last signed in here; the player signs in again with the login button"
+                    : "The cloud session of the user last signed in here could not be resumed: " + (t.IsCanceled ? "cancelled" : t.Exception!.InnerException!.Message));
             if (SceneObject.Exists(this))
                 ShowLoginButtons(SocialManager.current.IsLoggedIn());
         });
