@@ -100,8 +100,11 @@ public partial class SocialManager
     }
 
     /// <summary>The signature of a text under the shared key, in lower-case hex.</summary>
-    public string Sign(string text)
-        => Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(text)));
+    public string Sign(string text) => Sign(secret, text);
+
+    /// <summary>The signature of a text under a key, in lower-case hex: what the maker's server appends to a record.</summary>
+    public static string Sign(string key, string text)
+        => Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text)));
 
     private bool SignatureHolds(string text, string signature)
         => CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Sign(text)), Encoding.ASCII.GetBytes(signature.ToLowerInvariant()));
