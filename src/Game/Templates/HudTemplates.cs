@@ -95,13 +95,14 @@ public static class HudTemplates
         ActionButton(o, "Close", "ui/button", "Close", new Vector2(0, -270), popup.Close);
     }
 
-    /// <summary>The panel, the window component and the pop-open and shrink-away states.</summary>
-    internal static Popup Window(SceneObject o, Vector2 size)
+    /// <summary>The panel, the window component and the pop-open and shrink-away states (on real time when <paramref name="unscaled"/>).</summary>
+    internal static Popup Window(SceneObject o, Vector2 size, bool unscaled = false)
     {
         RectLayout.Of(o).SizeDelta = size;
         var panel = Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero);
         panel.Layout.Stretch();
         var animator = o.AddComponent<Animator>();
+        animator.Unscaled = unscaled;
         animator.AddState("Open", new Clip("Open", 0.25f)
             .Scale((0, new Vector3(0.6f, 0.6f, 1)), (0.17f, new Vector3(1.05f, 1.05f, 1)), (0.25f, Vector3.One)));
         animator.AddState("Close", new Clip("Close", 0.2f)

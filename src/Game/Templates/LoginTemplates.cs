@@ -102,22 +102,7 @@ public static class LoginTemplates
 
     // ---- parts ----
 
-    /// <summary>The panel, the window component and the pop-open and shrink-away states.</summary>
-    private static Popup Window(SceneObject o, Vector2 size, bool unscaled)
-    {
-        RectLayout.Of(o).SizeDelta = size;
-        var panel = Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero);
-        panel.Layout.Stretch();
-        var animator = o.AddComponent<Animator>();
-        animator.Unscaled = unscaled;
-        animator.AddState("Open", new Clip("Open", 0.25f)
-            .Scale((0, new Vector3(0.6f, 0.6f, 1)), (0.17f, new Vector3(1.05f, 1.05f, 1)), (0.25f, Vector3.One)));
-        animator.AddState("Close", new Clip("Close", 0.2f)
-            .Scale((0, Vector3.One), (0.2f, new Vector3(0.6f, 0.6f, 1)))
-            .AlphaAll((0, 1), (0.2f, 0)));
-        animator.DefaultState = "Open";
-        return o.AddComponent<Popup>();
-    }
+    private static Popup Window(SceneObject o, Vector2 size, bool unscaled) => HudTemplates.Window(o, size, unscaled);
 
     private static LocalizationText Keyed(Transform parent, string name, string key, float size, Vector2 box, Vector2 at,
         Color? color = null, TextAlignment align = TextAlignment.MiddleCenter)

@@ -84,7 +84,7 @@ public class CloudCopyTests : IDisposable
         // An id with no session behind it: the cloud client refuses, nothing reaches the service.
         g.UserId = ada.Account.Id;
         g.SavePlayerCoin(500);
-        Assert.True(device.Host.RunUntil(() => g.CloudWritesInFlight == 0));
+        Assert.True(device.Until(() => g.CloudWritesInFlight == 0));
         Assert.Null(service.Api.Core.Get(ada.Account, $"messages/{ada.Account.Id}"));
         Assert.Equal(500, g.playerCoin);
         Assert.Equal(500, StoredSettings.GetInt(Configure.player_coin, 0));
@@ -92,28 +92,15 @@ public class CloudCopyTests : IDisposable
         // Signed in as Ada, a profile that names Bob's id writes nothing to Bob.
         var cloud = device.Host.Engine.Services.Cloud;
         var signIn = cloud.Auth.SignInWithCredential(CloudCredential.FromSocialToken(ada.Token));
-        Assert.True(UntilDone(device, signIn));
+        Assert.True(device.Until(() => signIn.IsCompleted));
         g.UserId = bob.Account.Id;
         g.SavePlayerCoin(600);
-        Assert.True(UntilDone(device, () => g.CloudWritesInFlight == 0));
+        Assert.True(device.Until(() => g.CloudWritesInFlight == 0));
         Assert.Null(service.Api.Core.Get(bob.Account, $"messages/{bob.Account.Id}"));
         Assert.Equal(600, StoredSettings.GetInt(Configure.player_coin, 0));
         device.Host.Step(3);
         lock (device.Logged)
             Assert.Equal(2, device.Logged.Count(m => m.Contains("The cloud copy did not take \"player_coin\"", StringComparison.Ordinal)));
-    }
-
-    private static bool UntilDone(ProfileRun run, Task task) => UntilDone(run, () => task.IsCompleted);
-
-    private static bool UntilDone(ProfileRun run, Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            run.Host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
     }
 
     /// <summary>The encoded inner profile of a level list and coins, as "game_info" holds it.</summary>

@@ -57,6 +57,20 @@ internal sealed class ProfileRun : IDisposable
     /// <summary>The analytics events sent so far.</summary>
     public IReadOnlyList<string> Events => Analytics.Names();
 
+    /// <summary>Runs frames until the condition holds, at most <paramref name="seconds"/> of real time: the online services answer from worker threads.</summary>
+    public bool Until(Func<bool> condition, double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     private void Listen(LogLevel level, string message)
     {
         lock (Logged)

@@ -191,7 +191,7 @@ public class SocialManagerTests : IDisposable
         var m = SocialManager.current;
         m.InitializeCloudAndStart();
         Assert.False(m.cloudInitialized);
-        Assert.True(Until(_run, () => m.cloudInitialized));
+        Assert.True(_run.Until(() => m.cloudInitialized));
         m.InitializeCloudAndInit();
         Assert.Same(cloud, SocialManager.cloudApp);
         Assert.Equal(1, cloud.Script.Count("createapp"));
@@ -203,19 +203,8 @@ public class SocialManagerTests : IDisposable
         script.Then("dependencies.fix", Scripted.Fail("cannot fix"));
         var again = SocialManager.current;
         again.InitializeCloudAndStart();
-        Assert.True(Until(broken, () => { lock (broken.Logged) return broken.Logged.Any(l => l.Contains("The cloud's dependencies are not available: cannot fix", StringComparison.Ordinal)); }));
+        Assert.True(broken.Until(() => { lock (broken.Logged) return broken.Logged.Any(l => l.Contains("The cloud's dependencies are not available: cannot fix", StringComparison.Ordinal)); }));
         Assert.False(again.cloudInitialized);
-    }
-
-    private static bool Until(ProfileRun run, Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            run.Host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
     }
 
     // ---- records from the maker's server ----

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gemfall.Game.Board;
 using Gemfall.Game.Profile;
 using Gemfall.Game.Shell;
@@ -80,18 +79,7 @@ internal sealed class LoginDevice : IDisposable
     public string WaitingText => SceneObject.Find(levelBtn.LoadingBgName)!.GetComponent<LoadingBgControl>()!.LoadingText!.Value;
 
     /// <summary>Runs frames (the services answer in the main-thread step) until the condition holds, at most 20 s.</summary>
-    public bool Until(Func<bool> condition, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                return false;
-            Run.Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool Until(Func<bool> condition, double seconds = 20) => Run.Until(condition, seconds);
 
     public void Frames(int n) => Run.Host.Step(n);
 
