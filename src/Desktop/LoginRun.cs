@@ -48,6 +48,8 @@ internal static class LoginRun
         }
         if (launch.Login is { } name)
         {
+            string lastUser = StoredSettings.GetString(Configure.user_id, "");
+            int level = profile.openedLevel;
             start.FbLoginButtonClick();
             if (!Until(host, () => SceneObject.Find(SignInWindow.Name) != null))
                 return Fail("the sign-in window did not open");
@@ -61,7 +63,7 @@ internal static class LoginRun
                 return Fail("the login did not end");
             if (SceneObject.Find(levelBtn.FbLoginFailName) != null)
                 return Fail("the login failed");
-            Console.Out.WriteLine($"logged in as {profile.UserName} ({profile.UserId}); this device last had {StoredSettings.GetString(Configure.user_id, "")}");
+            Console.Out.WriteLine($"logged in as {profile.UserName} ({profile.UserId}); before, this folder had opened level {level} and {(lastUser.Length == 0 ? "no user" : lastUser == profile.UserId ? "this user" : "another user")}");
         }
         for (int i = 0; i < (launch.WinLevels ?? 0); i++)
             Win(profile);

@@ -15,14 +15,11 @@ public partial class SocialManager
 
     public const int MinServerRecordKeyLength = 28;
 
-    /// <summary>The configured key, or "" (logged once) when none of at least 28 characters is set.</summary>
+    /// <summary>The configured key, or "" when none of at least 28 characters is set (then every record is dropped).</summary>
     public static string ServerRecordKey()
     {
         var key = Environment.GetEnvironmentVariable(ServerRecordKeyVariable) ?? "";
-        if (key.Length >= MinServerRecordKeyLength)
-            return key;
-        Log.WarnOnce("server-record-key", $"No key of at least {MinServerRecordKeyLength} characters in {ServerRecordKeyVariable}; records from the maker's server will be dropped");
-        return "";
+        return key.Length >= MinServerRecordKeyLength ? key : "";
     }
 
     /// <summary>
@@ -33,7 +30,7 @@ public partial class SocialManager
     {
         if (secret.Length < MinServerRecordKeyLength)
         {
-            Log.WarnOnce("server-records-unkeyed", "Records from the maker's server are dropped: no key is configured");
+            Log.WarnOnce("server-records-unkeyed", $"Records from the maker's server are dropped: {ServerRecordKeyVariable} holds no key of at least {MinServerRecordKeyLength} characters");
             return;
         }
         foreach (var record in (friendsData ?? "").Split('!'))
