@@ -15,7 +15,7 @@ xvfb=$!
 trap 'kill $xvfb 2>/dev/null' EXIT
 sleep 1
 export DISPLAY="$display"
-dotnet bench/Shots/bin/Release/net10.0/Gemfall.Shots.dll --level "$level" --seed "$seed" --frames 2400 \
+dotnet bench/Shots/bin/Release/net10.0/Gemfall.Shots.dll --level "$level" --seed "$seed" --frames "${FRAMES:-2400}" \
   --data-dir "$out/data" >"$out/game.log" 2>&1 &
 game=$!
 win=""

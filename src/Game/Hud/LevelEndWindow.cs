@@ -14,8 +14,9 @@ public class LevelEndWindow : Component
 {
     public LocalizationText? Title;
     public LocalizationText? ScoreText;
-    /// <summary>The three star images.</summary>
+    /// <summary>The three star images, and the empty stars under them (a lost level shows no stars at all).</summary>
     public SceneObject?[] Stars = new SceneObject?[3];
+    public SceneObject?[] StarsBg = new SceneObject?[3];
 
     public const string WonKey = "IDS_PLAY_END_WON", OutOfMovesKey = "IDS_PLAY_END_OUTOFMOVES", TimeUpKey = "IDS_PLAY_END_TIMEUP",
         FailedKey = "IDS_PLAY_END_FAILED", ScoreKey = "IDS_PLAY_END_SCORE";
@@ -60,7 +61,11 @@ public class LevelEndWindow : Component
         if (ScoreText != null)
             ScoreText.text = Localization.Format(ScoreKey, score);
         if (gm.GameMode != GameModes.LevelCleared)
+        {
+            foreach (var empty in StarsBg)
+                empty?.SetActive(false);
             return;
+        }
         int stars = StarsFor(level, score);
         for (int i = 0; i < stars && i < Stars.Length; i++)
             Stars[i]?.SetActive(true);

@@ -48,6 +48,7 @@ public static class HudTemplates
             star.RaycastTarget = false;
             star.Layout.AnchoredPosition = at;
             window.Stars[i] = star.SceneObject;
+            window.StarsBg[i] = empty.SceneObject;
         }
         var score = Keyed(o, "Score", 64, new Vector2(760, 110), new Vector2(0, -190));
         score.IsOpenLocalize = false;

@@ -30,8 +30,13 @@ public class LevelEndTests
     {
         // Later frames open no second window.
         play.Player.Step(120);
-        var window = Assert.Single(play.Scene.Named(EndWindow));
-        Assert.Equal(titleKey, window.GetComponent<LevelEndWindow>()!.Title!.KeyString);
+        var window = Assert.Single(play.Scene.Named(EndWindow)).GetComponent<LevelEndWindow>()!;
+        Assert.Equal(titleKey, window.Title!.KeyString);
+        // A won level shows the stars its score earned; a lost one shows none, not even empty ones.
+        bool won = titleKey == LevelEndWindow.WonKey;
+        int stars = won ? LevelEndWindow.StarsFor(play.Level, play.Score) : 0;
+        Assert.Equal(stars, window.Stars.Count(o => o!.SelfActive));
+        Assert.Equal(won ? 3 : 0, window.StarsBg.Count(o => o!.SelfActive));
     }
 
     /// <summary>Plays the hint list's swaps until the level leaves play; the swaps made.</summary>
