@@ -17,7 +17,7 @@ public partial class GameData
 
     private readonly List<Task> _cloudWrites = new();
 
-    private static ICloudDatabase? CloudDatabase => Engine.CurrentOrNull?.Services.Cloud.Database;
+    private ICloudDatabase? CloudDatabase => SceneObject.Engine?.Services.Cloud.Database;
 
     /// <summary>The cloud writes started and not yet ended; a headless run waits for them before it quits.</summary>
     public int CloudWritesInFlight

@@ -233,15 +233,13 @@ public partial class levelBtn
             var c = CloudText(raw);
             if (NoCloudProfile(c))
             {
-                if (s == u)
-                {
-                }
-                else if (s.Length > 0)
+                // The same user as last time, with nothing in the cloud: nothing is written.
+                if (s.Length > 0 && s != u)
                 {
                     SaveDataToCloudInit();
                     StoreUser(profile);
                 }
-                else
+                else if (s.Length == 0)
                 {
                     StoreUser(profile);
                     SaveDataToCloud();
