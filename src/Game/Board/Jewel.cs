@@ -407,6 +407,7 @@ public partial class Jewel : Component
         Transform.Position = new Vector3(column, row, 0);
         IsBouncing = false;
         IsLanded = true;
+        OnLanded();
     }
 
     /// <summary>Ends a fall or landing at once, in the piece's cell.</summary>
@@ -427,10 +428,10 @@ public partial class Jewel : Component
     /// <summary>The end of <see cref="OnTouch"/>'s feedback. Not built yet.</summary>
     public void OnTouchRelease() { }
 
-    /// <summary>A landing effect. Not built yet: no piece has one (the dirt piece's comes with the dirt obstacle).</summary>
+    /// <summary>Called when the piece has landed; the dirt piece joins its overlay to its new neighbours.</summary>
     protected virtual void OnLanded() { }
 
-    /// <summary>Redraws the piece. Not built yet: only the dirt piece will have anything to redraw, with the dirt obstacle.</summary>
+    /// <summary>Redraws the piece; only the dirt piece has anything to redraw.</summary>
     public virtual void RefreshSprite() { }
 
     // ---- marks ----

@@ -1,23 +1,11 @@
-using Gemfall.Platform;
-
 namespace Gemfall.Game.Obstacles;
 
-/// <summary>The hair ball, a creature with two hit points unless it starts damaged.</summary>
-public class HairBall : Ghost
+/// <summary>The hair ball: it walks like a spider but leaves nothing behind, and every hit hurts it.</summary>
+public class HairBall : WalkingCreature
 {
-    public int HitPoints = 2;
-    public SceneObject? DamagedBody;
-    public SceneObject? Body;
+    protected override bool Spins => false;
 
-    /// <summary>The creature's walk of one move turn. Its walking comes with the creatures; for now it stays.</summary>
-    public virtual void MoveAround()
-    {
-    }
+    protected override bool Hurts(int powerup) => true;
 
-    public void MakeOneHitPoint()
-    {
-        HitPoints = 1;
-        Body?.SetActive(false);
-        DamagedBody?.SetActive(true);
-    }
+    protected override bool ShowsDamageMarks => true;
 }

@@ -1,25 +1,14 @@
-using Gemfall.Platform;
-
 namespace Gemfall.Game.Obstacles;
 
-/// <summary>The wandering spider, which leaves webs. Two hit points unless it starts damaged.</summary>
-public class Spider : Ghost
+/// <summary>
+/// The wandering spider: it walks one cell after each counted move, spinning a web on the cell it leaves, and only
+/// lines and bombs hurt it. One or two hit points.
+/// </summary>
+public class Spider : WalkingCreature
 {
-    public int HitPoints = 2;
+    protected override bool Spins => true;
 
-    /// <summary>The body shown once the spider has one hit point left.</summary>
-    public SceneObject? DamagedBody;
-    public SceneObject? Body;
+    protected override bool Hurts(int powerup) => powerup is 1 or 2;
 
-    /// <summary>The creature's walk of one move turn. Its walking comes with the creatures; for now it stays.</summary>
-    public virtual void MoveAround()
-    {
-    }
-
-    public void MakeOneHitPoint()
-    {
-        HitPoints = 1;
-        Body?.SetActive(false);
-        DamagedBody?.SetActive(true);
-    }
+    protected override bool ShowsDamageMarks => false;
 }

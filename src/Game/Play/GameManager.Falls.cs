@@ -58,6 +58,17 @@ public partial class GameManager
 
     public void SetIsLanded(bool _bool) => IsLanded = _bool;
 
+    /// <summary>
+    /// A creature changed cells while the board rests: the piece it left is free, and may have room to fall. The
+    /// pieces of a resting board do not look for room, so the board counts as moving again when any piece has some.
+    /// </summary>
+    public void WakeFalls()
+    {
+        var pool = PoolManager.current.OrNull();
+        if (IsLanded && pool != null && AutoPlay.AnyPieceCanFall(pool))
+            OnJewelMove();
+    }
+
     /// <summary>Whether one of the crocodiles stands on the cell.</summary>
     public bool IsChrocodile(int _col, int _row)
     {

@@ -35,11 +35,9 @@ public partial class GameManager
                         StartSequence(eye.MoveSpread(), nameof(Eye.MoveSpread));
                 }
 
-                var creature = lv.GetGhostAtLocation(column, row);
-                if (creature is Spider spider)
-                    spider.MoveAround();
-                else if (creature is HairBall ball)
-                    ball.MoveAround();
+                // Spiders and hair balls walk; the ghosts keep their own timers.
+                if (lv.GetGhostAtLocation(column, row) is WalkingCreature walker)
+                    walker.MoveAround();
 
                 var piece = lv.GetJewel(column, row);
                 if (piece == null)

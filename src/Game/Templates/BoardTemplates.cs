@@ -111,7 +111,19 @@ public static class BoardTemplates
         root.Tag = Dirt;
         var dirt = root.AddComponent<Board.Dirt>();
         dirt.JewelPic = Child(root, "JewelPic", true, "jewel/dirt");
+        // The overlay that joins the piece to its dirt neighbours, and the crack of its first hit, over the clump.
+        dirt.DustSprites = [.. Enumerable.Range(0, 16).Select(DirtDust)];
+        dirt.dustSpriteRenderer = Child(root, "Dust", true, DirtDust(0), 2).GetComponent<SpriteRenderer>();
+        dirt.Crack = Child(root, "Crack", false, "jewel/dirt/crack", 3);
+        dirt.HitSound = "dirt_hit";
+        dirt.CrackSound = "dirt_crack";
+        dirt.DestroyEffect = Child(root, "DestroyEffect", false, "jewel/dirt/crumbs", 4);
+        var end = dirt.DestroyEffect.AddComponent<Obstacles.EffectManager>();
+        end.time = 0.5f;
     }
+
+    /// <summary>Dirt overlay <paramref name="index"/> (0 to 15) by which of its neighbours are dirt.</summary>
+    public static string DirtDust(int index) => "jewel/dirt/dust/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void BuildBomb(SceneObject root)
     {

@@ -66,7 +66,7 @@ public static class LevelTemplates
     {
         RegisterTiles();
         RegisterBlocks();
-        RegisterCreatures();
+        CreatureTemplates.Register();
         RegisterPieces();
         RegisterPuzzles();
         // One background per chapter, as the background table names them; all draw the one picture so far.
@@ -180,14 +180,7 @@ public static class LevelTemplates
             sw.SwitchSound = "switch";
             Chains(sw);
         }));
-        Templates.Register(TeleporterIn, new Template("TeleporterIn", o => Teleport(o, "block/teleporter-in", entrance: true)));
-        Templates.Register(TeleporterOut, new Template("TeleporterOut", o => Teleport(o, "block/teleporter-out", entrance: false)));
         Templates.Register(Rope, new Template("Rope", RopePiece));
-        Templates.Register(Chrocodile, new Template("Chrocodile", o =>
-        {
-            Picture(o, "creature/crocodile", new Vector2(1.1f), SortingLayers.Ghost, 0);
-            o.AddComponent<Obstacles.Chrocodile>();
-        }));
     }
 
     /// <summary>The lever frames of a torch switch, from standing (torch lit) to thrown.</summary>
@@ -349,12 +342,6 @@ public static class LevelTemplates
         }
     }
 
-    private static void Teleport(SceneObject o, string sprite, bool entrance)
-    {
-        Picture(o, sprite, Vector2.One, SortingLayers.GameBoard, 0);
-        o.AddComponent<Teleporter>().IsDown = entrance;
-    }
-
     /// <summary>A rope along the top edge of its cell (the build turns a vertical one onto the right edge), knotted or loose at each end.</summary>
     private static void RopePiece(SceneObject o)
     {
@@ -379,60 +366,6 @@ public static class LevelTemplates
         rope.LeftEnd = End("LeftEnd", -0.45f, "block/rope-end");
         rope.RightKnot = End("RightKnot", 0.5f, "block/rope-knot");
         rope.RightEnd = End("RightEnd", 0.45f, "block/rope-end");
-    }
-
-    // ---- creatures ----
-
-    private static void RegisterCreatures()
-    {
-        Templates.Register(Configure.BlackGhost(), new Template("BlackGhost", o =>
-        {
-            Picture(o, "creature/black-ghost", new Vector2(1f), SortingLayers.Ghost, 0);
-            var ghost = o.AddComponent<BlackGhost>();
-            ghost.RightHand = Part(o, "RightHand", "creature/black-ghost/hand", new Vector2(0.32f, -0.1f), 0.3f, true);
-            ghost.SytheHand = Part(o, "SytheHand", "creature/black-ghost/sythe", new Vector2(0.3f, 0.1f), 0.6f, false);
-            ghost.SytheFires =
-            [
-                Part(o, "SytheFire1", "block/fire", new Vector2(0.35f, 0.35f), 0.3f, false),
-                Part(o, "SytheFire2", "block/inferno", new Vector2(0.35f, 0.35f), 0.3f, false),
-                Part(o, "SytheFire3", "block/blaze", new Vector2(0.35f, 0.35f), 0.3f, false),
-            ];
-        }));
-        Templates.Register(Configure.PurpleGhost(), new Template("PurpleGhost", o =>
-        {
-            Picture(o, "creature/purple-ghost", new Vector2(1f), SortingLayers.Ghost, 0);
-            o.AddComponent<PurpleGhost>();
-        }));
-        Templates.Register(Configure.WanderingSpider(), new Template("WanderingSpider", o =>
-        {
-            var spider = o.AddComponent<Spider>();
-            spider.Body = Part(o, "Body", "creature/spider", Vector2.Zero, 1f, true);
-            spider.DamagedBody = Part(o, "DamagedBody", "creature/spider/damaged", Vector2.Zero, 1f, false);
-        }));
-        Templates.Register(Configure.HairBall(), new Template("HairBall", o =>
-        {
-            var ball = o.AddComponent<HairBall>();
-            ball.Body = Part(o, "Body", "creature/hairball", Vector2.Zero, 1f, true);
-            ball.DamagedBody = Part(o, "DamagedBody", "creature/hairball/damaged", Vector2.Zero, 1f, false);
-        }));
-        Templates.Register(Configure.Bat(), new Template("Bat", o =>
-        {
-            Picture(o, "creature/bat", new Vector2(1f), SortingLayers.Ghost, 0);
-            o.AddComponent<Ghost>();
-        }));
-        Templates.Register(Configure.Crab(), new Template("Crab", o =>
-        {
-            Picture(o, "creature/crab", new Vector2(1f), SortingLayers.Ghost, 0);
-            o.AddComponent<Ghost>();
-        }));
-    }
-
-    private static SceneObject Part(SceneObject o, string name, string sprite, Vector2 at, float size, bool active)
-    {
-        var part = new SceneObject(name, active, o.Transform);
-        part.Transform.LocalPosition = new Vector3(at, 0);
-        Picture(part, sprite, new Vector2(size), SortingLayers.Ghost, 1);
-        return part;
     }
 
     // ---- pieces' companions: the fruit exit and the rebuild's star ----

@@ -55,6 +55,7 @@ public sealed class ArtLibrary
         Recipes.HeaderArt.AddTo(lib);
         Recipes.ObstacleArt.AddTo(lib);
         Recipes.GiftArt.AddTo(lib);
+        Recipes.CreatureArt.AddTo(lib);
         return lib;
     }
 

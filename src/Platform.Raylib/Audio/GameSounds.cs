@@ -103,6 +103,15 @@ public static class GameSounds
         Add("snake_hit", s => Make(0.35f, b => { Sweep(b, s, 0, 0.28f, 3200, 2400, 0.9f, q: 3f); Glide(b, 0, 0.2f, 64, 58, 0.4f); }));
         Add("rope_swing", s => Make(0.4f, b => { Glide(b, 0, 0.3f, 50, 53, 0.6f, triangle: true); Sweep(b, s, 0, 0.3f, 500, 1400, 0.5f); }));
 
+        // Creatures, the crocodile and dirt.
+        Add("ghost_hit_1", s => Make(0.35f, b => { Glide(b, 0, 0.25f, 64, 57, 0.7f, triangle: true); Sweep(b, s, 0, 0.25f, 1800, 700, 0.4f, q: 2f); }));
+        Add("ghost_hit_2", s => Make(0.45f, b => { Glide(b, 0, 0.32f, 60, 50, 0.8f, triangle: true); Bursts(b, s, 1600, 0.5f, 0.02f, 0.05f, 0.12f); }));
+        Add("ghost_explode", s => Make(0.8f, b => { Thump(b, 0, 170, 50, 1, 0.2f); Sweep(b, s, 0, 0.6f, 2400, 200, 0.9f, q: 0.9f); Glide(b, 0.05f, 0.5f, 72, 48, 0.4f); }));
+        Add("web_create", s => Make(0.3f, b => { Sweep(b, s, 0, 0.22f, 4000, 2600, 0.6f, q: 4f); Glide(b, 0, 0.18f, 86, 91, 0.25f); }));
+        Add("crocodile_eat", s => Make(0.4f, b => { Thump(b, 0, 260, 120, 1, 0.05f); Thump(b, 0.12f, 200, 90, 0.8f, 0.06f); Bursts(b, s, 900, 0.4f, 0.02f, 0.12f); }));
+        Add("dirt_hit", s => Make(0.25f, b => { Bursts(b, s, 700, 0.7f, 0.03f, 0, 0.04f); Thump(b, 0, 160, 90, 0.5f, 0.05f); }));
+        Add("dirt_crack", s => Make(0.4f, b => { Bursts(b, s, 900, 0.8f, 0.03f, 0, 0.05f, 0.1f, 0.16f); Thump(b, 0, 140, 60, 0.7f, 0.1f); }));
+
         // Praise: a longer, brighter run for each grade.
         double[][] praise =
         [

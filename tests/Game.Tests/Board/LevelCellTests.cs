@@ -161,13 +161,15 @@ public class LevelCellTests
         scene.AddJewel(0, 5);
         Assert.False(level.AllowSideMove(3, 1));
         Assert.Equal(102, level.getLevelMapItemAtLocation(3, 2));
-        Assert.True(exit.HasPieceWaiting());
-        // Nothing carries the piece through yet, so the waiting piece must not hold the board from resting.
+
+        // In play the waiting piece keeps the board from rest until the exit takes it; while the board is being
+        // built nothing passes, so nothing waits.
+        scene.Manager.GameMode = GameModes.Play;
+        Assert.True(exit.CanTeleport());
+        Assert.False(level.TeleportersLanded());
+        scene.Manager.GameMode = GameModes.Spawn;
         Assert.False(exit.CanTeleport());
         Assert.True(level.TeleportersLanded());
-
-        scene.Manager.GameMode = GameModes.Spawn;
-        Assert.False(exit.HasPieceWaiting());
     }
 
     [Fact]

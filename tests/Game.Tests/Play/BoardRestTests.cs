@@ -5,7 +5,7 @@ using Gemfall.Game.Play;
 namespace Gemfall.Game.Tests.Play;
 
 /// <summary>
-/// The board comes back to rest, frame by frame, in the level scene: around a teleporter that carries nothing yet,
+/// The board comes back to rest, frame by frame, in the level scene: around a teleporter whose exit only it can fill,
 /// a swap made before the opening has resolved the board, a rebuild that leaves cells empty, a rocket still on its
 /// way, a drop-in cell still to be filled, a landing while a match is still being resolved, and the scripted
 /// player's first swap on a board with cells that start empty. Codes -3, -4, -6 and -8 are blue, green, pink and
@@ -42,22 +42,25 @@ public class BoardRestTests
         => new(LevelScene.Of(picture, preSpawn: preSpawn, adjust: l => l.TargetScore = 1_000_000).Start());
 
     [Fact]
-    public void A_teleporter_exit_left_empty_under_a_waiting_piece_does_not_hold_the_board_from_rest()
+    public void A_teleporter_exit_that_only_its_entrance_can_fill_takes_the_waiting_piece_and_the_board_rests()
     {
-        // Entrance (0, 3) and exit (6, 3) start without pieces; no cell above the exit or beside that could fill it,
-        // so only the teleporter could, and the piece that falls onto the entrance waits there.
+        // Entrance (0, 3) and exit (6, 3) start without pieces; no cell above the exit or beside it could fill it,
+        // so only the teleporter can. Before pieces were carried through, the board either waited for ever on the
+        // piece on the entrance or rested with the exit empty.
         var picture = Enumerable.Repeat("1 1 1 1 1 0 0", 3)
             .Concat(["101 1 1 1 1 1 102", "1 1 1 1 1 1 1", "1 1 1 1 1 1 1", "1 1 1 1 1 1 1"]).ToArray();
         using var play = Start(picture, preSpawn: false);
 
         var exit = play.Level.teleporters.Single(t => !t.IsDown);
-        Assert.True(play.RunUntil(exit.HasPieceWaiting), "no piece came onto the entrance");
         Assert.True(play.Player.WaitForRest(), "the board never came to rest");
-        Assert.Null(play.At(6, 3));
+        Assert.NotNull(play.At(6, 3));
+        Assert.NotNull(play.At(0, 3));
+        Assert.False(exit.CanTeleport());
 
         Assert.Equal(1, play.Player.PlayHintMoves(1));
         Assert.Equal(24, play.MovesLeft);
         Assert.True(play.Player.WaitForRest(), "the board never came to rest after a swap");
+        Assert.NotNull(play.At(6, 3));
     }
 
     [Fact]

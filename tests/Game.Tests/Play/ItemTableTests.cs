@@ -170,8 +170,8 @@ public class ItemTableTests
             string template = ghost.Name.Replace("(Clone)", "");
             return ghost switch
             {
-                BlackGhost b => $"creature {template} {(b.HasSythe ? "sythe" : "plain")} fire {b._fireLevel} interval {b.MoveInterval}",
                 PurpleGhost p => $"creature {template} {(p.IsBlaze ? "blaze" : p.IsInferno ? "inferno" : "plain")}",
+                BlackGhost b => $"creature {template} {(b.HasSythe ? "sythe" : "plain")} fire {b._fireLevel} interval {b.MoveInterval}",
                 Spider s => $"creature {template} hit points {s.HitPoints}",
                 HairBall h => $"creature {template} hit points {h.HitPoints}",
                 _ => $"creature {template}",

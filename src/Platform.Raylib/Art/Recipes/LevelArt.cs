@@ -4,11 +4,11 @@ namespace Gemfall.Platform.Raylib.Art.Recipes;
 
 /// <summary>
 /// The level board's pictures besides the stones: the gap tile and the border pieces that frame the board, every
-/// obstacle and creature, puzzle pieces, ropes and the pointer hand. Each obstacle has its own
-/// silhouette so it reads at a glance: crate planks and a cross brace, chain links, a padlock, cracked rocks, flames,
-/// leaf carpets, a web, skulls, boulders, an angry wall, an eye, a coiled snake, torches and a lever, portal rings,
-/// and creatures with faces. The pieces and the fruit exit are drawn with the pieces. Sizes are the level scene's:
-/// 100 pixels per board cell.
+/// obstacle, puzzle pieces, ropes and the pointer hand. Each obstacle has its own silhouette so it reads at a
+/// glance: crate planks and a cross brace, chain links, a padlock, cracked rocks, flames, leaf carpets, a web,
+/// skulls, boulders, an angry wall, an eye, a coiled snake, torches and a lever. The pieces and the fruit exit are
+/// drawn with the pieces; the creatures, the crocodile and the teleporters with the creatures. Sizes are the level
+/// scene's: 100 pixels per board cell.
 /// </summary>
 public static class LevelArt
 {
@@ -90,23 +90,9 @@ public static class LevelArt
         lib.Register("block/torch", 100, 100, c => DrawTorch(c, Palette.Flame));
         lib.Register("block/torch-inferno", 100, 100, c => DrawTorch(c, new Palette.Ramp(ArtColor.Hex("#ffd0a0"), ArtColor.Hex("#e8282e"), ArtColor.Hex("#7a0c3a"), ArtColor.Hex("#3a0620"))));
         lib.Register("block/switch", 100, 100, DrawSwitch);
-        lib.Register("block/teleporter-in", 100, 100, c => DrawPortal(c, ArtColor.Hex("#b45cff"), down: true));
-        lib.Register("block/teleporter-out", 100, 100, c => DrawPortal(c, ArtColor.Hex("#3ce0d0"), down: false));
         lib.Register("block/rope", 100, 24, DrawRope);
         lib.Register("block/rope-knot", 30, 30, c => DrawKnot(c, true));
         lib.Register("block/rope-end", 30, 30, c => DrawKnot(c, false));
-
-        lib.Register("creature/crocodile", 110, 110, DrawCrocodile);
-        lib.Register("creature/black-ghost", 100, 100, c => DrawGhost(c, ArtColor.Hex("#3a3a4a"), ArtColor.Hex("#15151c")));
-        lib.Register("creature/black-ghost/hand", 30, 30, c => c.Fill(new Circle(c.Centre, 12), ArtColor.Hex("#3a3a4a")));
-        lib.Register("creature/black-ghost/sythe", 60, 60, DrawSythe);
-        lib.Register("creature/purple-ghost", 100, 100, c => DrawGhost(c, ArtColor.Hex("#a45ce8"), ArtColor.Hex("#4a1a78")));
-        lib.Register("creature/spider", 100, 100, c => DrawSpider(c, damaged: false));
-        lib.Register("creature/spider/damaged", 100, 100, c => DrawSpider(c, damaged: true));
-        lib.Register("creature/hairball", 100, 100, c => DrawHairBall(c, damaged: false));
-        lib.Register("creature/hairball/damaged", 100, 100, c => DrawHairBall(c, damaged: true));
-        lib.Register("creature/bat", 100, 100, DrawBat);
-        lib.Register("creature/crab", 100, 100, DrawCrab);
 
         for (int p = 0; p < PuzzleNames.Length; p++)
             for (int i = 0; i < 9; i++)
@@ -539,19 +525,6 @@ public static class LevelArt
         c.Stroke(new Circle(new Vector2(70, 20), 10), 2f, ArtColor.Hex("#5a0808"));
     }
 
-    private static void DrawPortal(ArtCanvas c, ArtColor tone, bool down)
-    {
-        for (int i = 0; i < 4; i++)
-        {
-            float r = 44 - i * 9;
-            c.Stroke(new Circle(C, r), 5f - i * 0.6f, tone.Lighten(i * 0.15f).WithAlpha(0.85f - i * 0.12f));
-        }
-        c.Fill(new Circle(C, 44), Paint.Radial(C, 44, tone.WithAlpha(0.45f), tone.WithAlpha(0)), blend: Blend.Add);
-        float dir = down ? 1 : -1;
-        var arrow = new Polygon([new(50, 50 + 16 * dir), new(40, 50 + 4 * dir), new(60, 50 + 4 * dir)]);
-        c.Fill(arrow, ArtColor.White.WithAlpha(0.9f));
-    }
-
     private static void DrawRope(ArtCanvas c)
     {
         var band = new RoundBox(0, 4, 100, 16, 8);
@@ -571,131 +544,6 @@ public static class LevelArt
         }
         for (int i = -1; i <= 1; i++)
             c.Fill(new Capsule(c.Centre, c.Centre + new Vector2(-12, i * 8), 3.5f), Palette.Wood.Base);
-    }
-
-    // ---- creatures ----
-
-    private static void Eyes(ArtCanvas c, Vector2 centre, float gap, float r, ArtColor white, ArtColor pupil)
-    {
-        foreach (int side in new[] { -1, 1 })
-        {
-            var eye = centre + new Vector2(side * gap, 0);
-            c.Fill(new Circle(eye, r), white);
-            c.Fill(new Circle(eye + new Vector2(0, r * 0.2f), r * 0.5f), pupil);
-            c.Fill(new Circle(eye + new Vector2(-r * 0.25f, -r * 0.2f), r * 0.18f), ArtColor.White);
-        }
-    }
-
-    private static void DrawCrocodile(ArtCanvas c)
-    {
-        var green = new Palette.Ramp(ArtColor.Hex("#a8e070"), ArtColor.Hex("#3c9a3c"), ArtColor.Hex("#1c5a24"), ArtColor.Hex("#0a2a10"));
-        var snout = new RoundBox(22, 40, 66, 46, 20);
-        var head = new Ellipse(new Vector2(55, 44), 40, 30).Union(snout);
-        Gem.Shadow(c, head, 3f);
-        c.Fill(head, Paint.Linear(new Vector2(0, 14), new Vector2(0, 86), green.Light, green.Deep));
-        c.Stroke(head, 3f, green.Outline);
-        for (int i = 0; i < 6; i++)
-            c.Fill(new Polygon([new(28 + i * 10, 70), new(33 + i * 10, 70), new(30.5f + i * 10, 78)]), ArtColor.White);
-        c.Fill(new Capsule(new Vector2(26, 70), new Vector2(86, 70), 2), green.Outline);
-        Eyes(c, new Vector2(55, 24), 16, 9, ArtColor.Hex("#fff27a"), ArtColor.Black);
-        c.Fill(new Circle(new Vector2(34, 52), 2.5f), green.Outline);
-        c.Fill(new Circle(new Vector2(46, 52), 2.5f), green.Outline);
-    }
-
-    private static void DrawGhost(ArtCanvas c, ArtColor body, ArtColor edge)
-    {
-        var pts = new List<Vector2>();
-        for (int i = 0; i <= 20; i++)
-        {
-            float a = MathF.PI + MathF.PI * i / 20f;
-            pts.Add(new Vector2(50, 46) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 36);
-        }
-        for (int i = 0; i <= 8; i++)
-            pts.Add(new Vector2(86 - i * 9, i % 2 == 0 ? 92 : 80));
-        var shape = Gem.Rounded(pts, 3f);
-        Gem.Shadow(c, shape, 3f);
-        c.Fill(shape, Paint.Linear(new Vector2(0, 10), new Vector2(0, 92), body.Lighten(0.25f), body));
-        c.Stroke(shape, 3f, edge);
-        Eyes(c, new Vector2(50, 44), 13, 9, ArtColor.White, ArtColor.Hex("#c81c1c"));
-        c.Fill(new Ellipse(new Vector2(50, 64), 9, 5), edge);
-    }
-
-    private static void DrawSythe(ArtCanvas c)
-    {
-        c.Fill(new Capsule(new Vector2(10, 54), new Vector2(44, 8), 4), Palette.Wood.Base);
-        var blade = new Ellipse(new Vector2(34, 14), 24, 10).Subtract(new Ellipse(new Vector2(30, 20), 22, 9));
-        c.Fill(blade, Paint.Linear(new Vector2(10, 0), new Vector2(58, 0), Palette.Silver.Light, Palette.Silver.Deep));
-        c.Stroke(blade, 1.5f, Palette.Silver.Outline);
-    }
-
-    private static void DrawSpider(ArtCanvas c, bool damaged)
-    {
-        var body = ArtColor.Hex(damaged ? "#6a3a3a" : "#2c2436");
-        for (int i = 0; i < 4; i++)
-            foreach (int side in new[] { -1, 1 })
-            {
-                var from = new Vector2(50 + side * 12, 44 + i * 7);
-                var knee = new Vector2(50 + side * 32, 30 + i * 12);
-                var foot = new Vector2(50 + side * 44, 50 + i * 12);
-                c.Fill(new Capsule(from, knee, 4), body);
-                c.Fill(new Capsule(knee, foot, 3.5f), body);
-            }
-        var abdomen = new Ellipse(new Vector2(50, 62), 22, 20);
-        c.Fill(abdomen, Paint.Radial(new Vector2(44, 56), 26, body.Lighten(0.3f), body));
-        c.Fill(new Circle(new Vector2(50, 36), 15), Paint.Radial(new Vector2(46, 32), 18, body.Lighten(0.35f), body));
-        Eyes(c, new Vector2(50, 34), 6, 5, ArtColor.Hex("#ff5050"), ArtColor.Black);
-        c.Fill(new Polygon([new(50, 54), new(44, 64), new(50, 74), new(56, 64)]), ArtColor.Hex("#e83030"));
-        if (damaged)
-            c.Fill(new Capsule(new Vector2(36, 56), new Vector2(60, 76), 2), ArtColor.White.WithAlpha(0.8f));
-    }
-
-    private static void DrawHairBall(ArtCanvas c, bool damaged)
-    {
-        var fur = damaged ? ArtColor.Hex("#b08a6a") : ArtColor.Hex("#e2a04a");
-        var rng = new Xoshiro128(damaged ? 7ul : 3ul);
-        c.Fill(new Circle(C, 38), fur.Darken(0.3f));
-        for (int i = 0; i < 46; i++)
-        {
-            float a = rng.NextUInt() % 628 / 100f;
-            float r = 26 + rng.NextUInt() % 16;
-            var from = C + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (r - 14);
-            var to = C + new Vector2(MathF.Cos(a + 0.25f), MathF.Sin(a + 0.25f)) * r;
-            c.Fill(new Capsule(from, to, 3.2f), fur.Lighten(0.1f * (i % 3)));
-        }
-        c.Fill(new Circle(C, 26), Paint.Radial(new Vector2(44, 42), 30, fur.Lighten(0.3f), fur));
-        Eyes(c, new Vector2(50, 46), 11, damaged ? 6 : 8, ArtColor.White, ArtColor.Black);
-        if (damaged)
-            c.Fill(new Capsule(new Vector2(34, 30), new Vector2(48, 42), 2.2f), ArtColor.Hex("#5a2a10"));
-        c.Fill(new Ellipse(new Vector2(50, 62), 6, 3), ArtColor.Hex("#8a3a14"));
-    }
-
-    private static void DrawBat(ArtCanvas c)
-    {
-        var body = ArtColor.Hex("#4a3a6a");
-        Shape wing(int side) => new Polygon([new(50, 44), new(50 + side * 46, 30), new(50 + side * 40, 52), new(50 + side * 30, 48),
-            new(50 + side * 24, 62), new(50 + side * 14, 56)]);
-        c.Fill(wing(-1).Union(wing(1)), body);
-        c.Fill(new Ellipse(new Vector2(50, 54), 16, 20), body.Lighten(0.15f));
-        c.Fill(new Polygon([new(40, 36), new(38, 22), new(46, 34)]), body);
-        c.Fill(new Polygon([new(60, 36), new(62, 22), new(54, 34)]), body);
-        Eyes(c, new Vector2(50, 46), 7, 5, ArtColor.Hex("#ffe040"), ArtColor.Black);
-    }
-
-    private static void DrawCrab(ArtCanvas c)
-    {
-        var shell = ArtColor.Hex("#e8542c");
-        foreach (int side in new[] { -1, 1 })
-        {
-            for (int i = 0; i < 3; i++)
-                c.Fill(new Capsule(new Vector2(50 + side * 22, 62 + i * 6), new Vector2(50 + side * 44, 70 + i * 10), 3.5f), shell.Darken(0.2f));
-            c.Fill(new Capsule(new Vector2(50 + side * 24, 48), new Vector2(50 + side * 36, 30), 5), shell);
-            var claw = new Circle(new Vector2(50 + side * 38, 24), 11).Subtract(new Polygon([new(50 + side * 38, 24), new(50 + side * 50, 10), new(50 + side * 52, 24)]));
-            c.Fill(claw, shell.Lighten(0.1f));
-        }
-        var body = new Ellipse(new Vector2(50, 60), 30, 20);
-        c.Fill(body, Paint.Radial(new Vector2(44, 54), 34, shell.Lighten(0.3f), shell));
-        c.Stroke(body, 2.5f, shell.Darken(0.5f));
-        Eyes(c, new Vector2(50, 44), 9, 6, ArtColor.White, ArtColor.Black);
     }
 
     // ---- puzzles ----
