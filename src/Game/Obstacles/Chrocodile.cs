@@ -43,28 +43,44 @@ public class Chrocodile : Component
         return piece != null && piece.IsLanded && piece.AllowMove && !piece.IsDirt && gm!.GameMode == GameModes.Play;
     }
 
-    public void OnMove() => didMove = true;
+    /// <summary>
+    /// Chosen by the controller. A crocodile waiting for its turn claims its piece at once: a frame later, a swap
+    /// started meanwhile could have the piece swallowed in the middle of it.
+    /// </summary>
+    public void OnMove()
+    {
+        didMove = true;
+        if (_waitingForTurn)
+            BeginMeal();
+    }
 
-    /// <summary>Waits for the board's first rest, then for its turn (unless a piece is ready at once), and eats.</summary>
+    private bool _waitingForTurn;
+
+    /// <summary>Waits for the board's first rest; eats at once when a piece is ready, else waits to be chosen.</summary>
     public IEnumerator WaitToEat()
     {
         while (!(GameManager.current.OrNull()?.IsLanded ?? false))
             yield return null;
         didMove = false;
-        if (!HasJewel())
-        {
-            while (!didMove)
-                yield return null;
-        }
+        if (HasJewel())
+            BeginMeal();
+        else
+            _waitingForTurn = true;
+    }
+
+    /// <summary>Claims the piece on its cell, if any, and swallows it; either way the crocodile is done.</summary>
+    private void BeginMeal()
+    {
+        _waitingForTurn = false;
         var gm = GameManager.current.OrNull();
         var piece = gm?.getLevel()?.GetJewel(Column, Row);
         if (gm == null || piece == null)
-            yield break;
+            return;
         piece.AllowMove = false;
         piece.IsLanded = false;
         gm.OnJewelMove();
         HasEaten = true;
-        yield return Eat(piece);
+        StartSequence(Eat(piece), nameof(Eat));
     }
 
     /// <summary>The swallow: the piece sinks and shrinks, the crocodile snaps, and the piece goes back to its pool.</summary>
