@@ -96,15 +96,10 @@ public class Eye : Crate
     /// <summary>One move turn, once the board rests: above ground it may dive; underground it counts its turns, then surfaces.</summary>
     public IEnumerator MoveSpread()
     {
-        while (true)
-        {
-            var gm = GameManager.current.OrNull();
-            if (gm == null)
-                yield break;
-            if (gm.IsLanded && gm.AllowMove)
-                break;
+        while (GameManager.ObstacleTurnWaits())
             yield return null;
-        }
+        if (GameManager.current.OrNull() == null)
+            yield break;
         if (CurType == 0)
         {
             if (GameRandom.Range(0, 100) <= UndergroundPre)

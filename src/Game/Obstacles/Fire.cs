@@ -76,15 +76,10 @@ public class Fire : Component
             yield break;
         IsMoveStart = true;
         LastBlazeSpreadNotAdd = LastFireSpreadNotAdd = LastInfernoSpreadNotAdd = false;
-        while (true)
-        {
-            var gm = GameManager.current.OrNull();
-            if (gm == null)
-                yield break;
-            if (gm.IsLanded && gm.AllowMove)
-                break;
+        while (GameManager.ObstacleTurnWaits())
             yield return null;
-        }
+        if (GameManager.current.OrNull() == null)
+            yield break;
         IsMoveStart = false;
         counter++;
         MovesLeft = HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0;

@@ -53,15 +53,10 @@ public class Torch : Crate
     {
         if (!SceneObject.Exists(this) || !SceneObject.ActiveInScene)
             yield break;
-        while (true)
-        {
-            var gm = GameManager.current.OrNull();
-            if (gm == null)
-                yield break;
-            if (gm.IsLanded && gm.AllowMove)
-                break;
+        while (GameManager.ObstacleTurnWaits())
             yield return null;
-        }
+        if (GameManager.current.OrNull() == null)
+            yield break;
         MovesLeft = HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0;
         counter++;
         if (counter < SpreadDelay)

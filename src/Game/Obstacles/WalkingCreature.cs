@@ -140,15 +140,10 @@ public abstract class WalkingCreature : Ghost
     /// <summary>One step, once the board rests; a spider leaves a web on the cell it leaves.</summary>
     public IEnumerator _MoveAround()
     {
-        while (true)
-        {
-            var gm = GameManager.current.OrNull();
-            if (gm == null)
-                yield break;
-            if (gm.IsLanded && gm.AllowMove)
-                break;
+        while (GameManager.ObstacleTurnWaits())
             yield return null;
-        }
+        if (GameManager.current.OrNull() == null)
+            yield break;
         anim?.Play("Walk");
         var to = GetDestination2();
         if (to.X >= 0)

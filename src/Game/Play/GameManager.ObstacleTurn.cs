@@ -54,6 +54,16 @@ public partial class GameManager
             StartSequence(torch.MoveSpread(), nameof(Torch.MoveSpread));
     }
 
+    /// <summary>
+    /// Whether an obstacle's move still waits for its moment: the board is not at rest, or pieces may not move. False
+    /// once no level runs; the obstacle then ends its move.
+    /// </summary>
+    public static bool ObstacleTurnWaits()
+    {
+        var gm = current.OrNull();
+        return gm != null && !(gm.IsLanded && gm.AllowMove);
+    }
+
     /// <summary>Whether a fire at the cell has a piece without a power-up beside it: right, left, below, above.</summary>
     public bool CanFireMove(int column, int row)
     {

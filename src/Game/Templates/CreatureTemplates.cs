@@ -146,11 +146,7 @@ public static class CreatureTemplates
 
     private static void BuildBlackGhost(SceneObject o)
     {
-        var ghost = o.AddComponent<BlackGhost>();
-        o.AddComponent<Animator>();
-        ghost.HighLightObj = Body(o, "creature/black-ghost", Bob(1.2f, 0.06f), "BlackGhost_1");
-        FillGhost(o, ghost, "creature/black-ghost/bit");
-        ghost.HitSounds = ["ghost_explode", "ghost_hit_2", "ghost_hit_1"];
+        var ghost = MakeGhost<BlackGhost>(o, "creature/black-ghost", Bob(1.2f, 0.06f), "BlackGhost_1");
         // Knocked off at the second hit: the two tips of its hood.
         ghost.SecondHits =
         [
@@ -189,11 +185,16 @@ public static class CreatureTemplates
         animator.AddTrigger("SytheHit", "BlackGhost_Sythe");
     }
 
-    /// <summary>What every ghost has: its debris, its explosion effect and the cell it counts on.</summary>
-    private static void FillGhost(SceneObject o, BlackGhost ghost, string bit)
+    /// <summary>What every ghost has: its body and idle clip, its debris, its explosion effect and its sounds.</summary>
+    private static T MakeGhost<T>(SceneObject o, string sprite, Clip idle, string idleState) where T : BlackGhost, new()
     {
-        ghost.Explosion = Debris(o, bit, 6, 0.25f);
+        var ghost = o.AddComponent<T>();
+        o.AddComponent<Animator>();
+        ghost.HighLightObj = Body(o, sprite, idle, idleState);
+        ghost.Explosion = Debris(o, sprite + "/bit", 6, 0.25f);
         ghost.ExplosionEffectPrefab = Templates.Load(GhostExplosion);
+        ghost.HitSounds = ["ghost_explode", "ghost_hit_2", "ghost_hit_1"];
+        return ghost;
     }
 
     // ---- purple ghost ----
@@ -202,11 +203,7 @@ public static class CreatureTemplates
 
     private static void BuildPurpleGhost(SceneObject o)
     {
-        var ghost = o.AddComponent<PurpleGhost>();
-        o.AddComponent<Animator>();
-        ghost.HighLightObj = Body(o, "creature/purple-ghost", Bob(1.1f, 0.07f), "PurpleGhost_1");
-        FillGhost(o, ghost, "creature/purple-ghost/bit");
-        ghost.HitSounds = ["ghost_explode", "ghost_hit_2", "ghost_hit_1"];
+        var ghost = MakeGhost<PurpleGhost>(o, "creature/purple-ghost", Bob(1.1f, 0.07f), "PurpleGhost_1");
         ghost.InfernoFire = ["creature/fireball/inferno", "creature/fireball/inferno", "creature/fireball/inferno"];
         ghost.BlazeFire = ["creature/fireball/blaze", "creature/fireball/blaze", "creature/fireball/blaze"];
         var hand = new Vector2(0, 0.62f);
