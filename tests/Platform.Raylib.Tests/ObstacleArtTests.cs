@@ -50,6 +50,15 @@ public class ObstacleArtTests
     [InlineData("block/hard-rock/3", "block/hard-rock/2", "block/hard-rock/1")]
     [InlineData("block/leaves", "block/leaves-brown", "block/leaves-pile")]
     [InlineData("puzzle/Crate/4", "puzzle/Crate/4/solved")]
+    [InlineData("creature/black-ghost", "creature/black-ghost/hurt", "creature/purple-ghost")]
+    [InlineData("creature/spider", "creature/spider/damaged")]
+    [InlineData("creature/spider/legs/0", "creature/spider/legs/1")]
+    [InlineData("creature/hairball", "creature/hairball/damaged")]
+    [InlineData("creature/crocodile/mouth", "creature/crocodile/mouth-shut")]
+    [InlineData("creature/crocodile/head", "creature/crocodile/head-blink", "creature/crocodile/head-full")]
+    [InlineData("creature/fireball/fire", "creature/fireball/inferno", "creature/fireball/blaze")]
+    [InlineData("block/teleporter-in", "block/teleporter-out")]
+    [InlineData("jewel/dirt/dust/0", "jewel/dirt/dust/1", "jewel/dirt/dust/5", "jewel/dirt/dust/15")]
     public void The_states_of_an_obstacle_look_different(params string[] states)
     {
         var pictures = states.Select(Pixels).ToArray();

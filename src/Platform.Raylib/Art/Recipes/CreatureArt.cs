@@ -399,10 +399,20 @@ public static class CreatureArt
                     c.Fill(new Capsule(at + new Vector2(-6, 0), at + new Vector2(6, 0), 2.4f), Croc.Outline);
                     break;
                 default:
-                    // Content: closed, smiling lids.
-                    c.Fill(new Circle(at + new Vector2(0, 4), 7).Subtract(new Circle(at + new Vector2(0, 7), 7)), Croc.Outline);
+                    // Content: heavy lids shut over the eyes, smiling.
+                    c.Fill(new Circle(at, 8), Croc.Deep);
+                    c.Fill(new Circle(at + new Vector2(0, 3), 7).Subtract(new Circle(at + new Vector2(0, 7), 7)), ArtColor.Hex("#fff27a"));
                     break;
             }
+        }
+        if (eyes == CrocEyes.Content)
+        {
+            // A full crocodile blushes, and dozes: a bubble at its nose.
+            foreach (var x in new[] { 14f, 86f })
+                c.Fill(new Ellipse(new Vector2(x, 17), 6, 3.5f), ArtColor.Hex("#ff8aa0").WithAlpha(0.85f), feather: 1.5f);
+            var bubble = new Circle(new Vector2(62, 12), 6);
+            c.Fill(bubble, ArtColor.White.WithAlpha(0.5f));
+            c.Stroke(bubble, 1.5f, ArtColor.White);
         }
     }
 
