@@ -47,13 +47,14 @@ public static class Program
         Game.LivesScene.Register(engine);
         Game.RewardsScene.Register(engine);
         Game.LoginScene.Register(engine);
+        Game.StartScene.Register(engine);
+        Game.LevelMapScene.Register(engine);
     }
 
-    /// <summary>The scene to start in: the one asked for, else the level scene.</summary>
+    /// <summary>The scene to start in: the one asked for, else the level scene for a level, else the start screen.</summary>
     private static string? StartScene(Engine engine, LaunchOptions launch)
     {
-        // Until the start screen and maps stand, the game opens on a level (level 1 unless asked).
-        var name = launch.Scene ?? Game.PlayNewScene.Name;
+        var name = launch.Scene ?? (launch.Level != null ? Game.PlayNewScene.Name : Game.StartScene.Name);
         if (engine.Scenes.Has(name))
             return name;
         Log.Error($"No scene named \"{name}\"; the scenes are: {string.Join(", ", engine.Scenes.Names)}");
@@ -75,7 +76,7 @@ public static class Program
         // The player's switches are seeded before the first scene reads them.
         new SceneObject(nameof(Game.Profile.InitialSwitches)).AddComponent<Game.Profile.InitialSwitches>();
         engine.Scenes.LoadNow(scene);
-        // The analytics start when the first scene does (the start screen will hold this object once it stands).
+        // The analytics start once, with the first scene, whichever it is (the start screen loads again later in a run).
         new SceneObject(nameof(Game.Profile.GameAnalytics)).AddComponent<Game.Profile.GameAnalytics>();
         if (launch.TimeLimit is { } seconds)
             PlayTimed(seconds);

@@ -11,7 +11,7 @@ namespace Gemfall.Desktop;
 internal sealed class Telemetry : IDisposable
 {
     /// <summary>Stored settings of the build: the crash reporter's id (the local reporter needs none) and the signed-in user.</summary>
-    public const string ReporterIdSetting = "crash_reporter_id", UserIdSetting = "user_id";
+    public const string ReporterIdSetting = CrashContext.ReporterIdSetting, UserIdSetting = "user_id";
 
     private readonly Engine _engine;
     private readonly AnalyticsClient _analytics;

@@ -257,9 +257,10 @@ public class Configure : Component
 
     /// <summary>The level-start window: its difficulty form for a hard current level.</summary>
     public static string ObjectivesNew()
-        => LevelFactory.GetLevel(LevelFactory.CurrentLevel).DifficultyLevelGrade >= 1
-            ? "UI/LevelMap/LevelStart/ObjectivesDifficulty"
-            : "UI/LevelMap/LevelStart/ObjectivesNew";
+        => LevelFactory.GetLevel(LevelFactory.CurrentLevel).DifficultyLevelGrade >= 1 ? ObjectivesDifficultyPath : ObjectivesNewPath;
+
+    public const string ObjectivesNewPath = "UI/LevelMap/LevelStart/ObjectivesNew";
+    public const string ObjectivesDifficultyPath = "UI/LevelMap/LevelStart/ObjectivesDifficulty";
 
     public static string Gift() => "UI/LevelMap/Gift/Gift";
     public static string LoadingBomb() => "UI/Play/LevelEndWindow/LoadingBomb";

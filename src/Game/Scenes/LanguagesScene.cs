@@ -25,13 +25,7 @@ public static class LanguagesScene
     {
         var canvas = BackdropCanvas();
 
-        var music = new SceneObject("BackgroundMusic", active: false).AddComponent<AudioSource>();
-        music.ClipName = "music/map";
-        music.Loop = true;
-        music.Streamed = true;
-        music.PlayOnEnable = true;
-        music.SceneObject.AddComponent<BackgroundMusic>();
-        music.SceneObject.SetActive(true);
+        BackgroundMusic.Create("music/map");
 
         if (Templates.Load(ShellTemplates.LanguageWindow) is not { } template)
         {

@@ -86,8 +86,6 @@ public static class LoginScene
 /// </summary>
 public class LoginStart : Component
 {
-    public const float CloudWait = 10;
-
     /// <summary>The start-up has run.</summary>
     public bool Done { get; private set; }
 
@@ -95,20 +93,7 @@ public class LoginStart : Component
 
     private IEnumerator Run()
     {
-        var social = SocialManager.current;
-        social.Init();
-        yield return null;
-        social.InitializeCloudAndStart();
-        float waited = 0;
-        while (!social.cloudInitialized && waited < CloudWait)
-        {
-            yield return null;
-            waited += Time.UnscaledDelta;
-        }
-        if (social.cloudInitialized)
-            social.InitializeCloudAndInit();
-        else
-            Log.Warn($"The cloud was not ready within {CloudWait} s; the login goes on without its start-up");
+        yield return levelBtn.StartSocialAndCloud();
         yield return GetComponent<levelBtn>()?.OnLoadingCompleted(0.5f, true);
         Done = true;
     }

@@ -54,14 +54,7 @@ public static partial class PlayNewScene
         var canvas = WindowCanvas("Canvas", camera, CanvasOrder);
         WindowCanvas("CanvasH", camera, CanvasHOrder);
 
-        var music = new SceneObject("BackgroundMusic", active: false).AddComponent<AudioSource>();
-        music.ClipName = "music/level";
-        music.Loop = true;
-        music.Streamed = true;
-        music.IgnoreListenerVolume = true;
-        music.PlayOnEnable = true;
-        music.SceneObject.AddComponent<BackgroundMusic>();
-        music.SceneObject.SetActive(true);
+        BackgroundMusic.Create("music/level");
 
         var poolObject = new SceneObject("PoolManager", active: false);
         var pool = poolObject.AddComponent<PoolManager>();

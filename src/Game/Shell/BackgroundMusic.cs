@@ -21,6 +21,21 @@ public class BackgroundMusic : Component
 
     private SequenceHandle? _fade;
 
+    /// <summary>A scene's music object "BackgroundMusic": the clip looped and streamed, playing while the object is active.</summary>
+    public static SceneObject Create(string clip, bool active = true)
+    {
+        var o = new SceneObject("BackgroundMusic", active: false);
+        var player = o.AddComponent<AudioSource>();
+        player.ClipName = clip;
+        player.Loop = true;
+        player.Streamed = true;
+        player.IgnoreListenerVolume = true;
+        player.PlayOnEnable = true;
+        o.AddComponent<BackgroundMusic>();
+        o.SetActive(active);
+        return o;
+    }
+
     protected override void OnCreate()
     {
         Instance = this;

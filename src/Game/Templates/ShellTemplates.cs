@@ -29,6 +29,7 @@ public static class ShellTemplates
     {
         Templates.Register(Configure.SoundManager(), new Template("SoundManager", BuildSoundManager));
         Templates.Register(LanguageWindow, new Template("Language", BuildLanguageWindow));
+        Templates.Register(Configure.Out(), new Template("Out", BuildQuitWindow));
         Templates.Register(Configure.LoadingImage(), new Template("Loading Image", BuildLoadingImage));
         for (int i = 0; i < LoadingIcons.Length; i++)
         {
@@ -138,6 +139,50 @@ public static class ShellTemplates
         });
     }
 
+    public const string QuitTitleKey = "IDS_OUT_TITLE", QuitTextKey = "IDS_OUT_TEXT", QuitKey = "IDS_OUT_QUIT", StayKey = "IDS_OUT_STAY";
+
+    /// <summary>
+    /// The quit window: a title, the question, a green button that keeps playing and a red one that quits. The back
+    /// key closes it too.
+    /// </summary>
+    private static void BuildQuitWindow(SceneObject root)
+    {
+        RectLayout.Of(root).SizeDelta = new Vector2(900, 660);
+        var popup = root.AddComponent<Popup>();
+        var control = root.AddComponent<OutControl>();
+        Widgets.Image("Panel", root.Transform, "ui/panel", Vector2.Zero).Layout.Stretch();
+        var ink = new Color(0.29f, 0.16f, 0.06f);
+        var title = Label("Title", root.Transform, QuitTitleKey, 80, new Vector2(800, 120));
+        title.Layout.AnchoredPosition = new Vector2(0, 220);
+        title.Color = ink;
+        var text = Label("Text", root.Transform, QuitTextKey, 50, new Vector2(780, 220));
+        text.Layout.AnchoredPosition = new Vector2(0, 40);
+        text.Color = ink;
+        QuitButton(root.Transform, "Stay", "ui/button", StayKey, new Vector2(-200, -200), () =>
+        {
+            SoundManager.current.MenuCloseClickAudio();
+            popup.Close();
+        });
+        QuitButton(root.Transform, "Quit", "ui/button-red", QuitKey, new Vector2(200, -200), () =>
+        {
+            SoundManager.current.ButtonClickAudio();
+            control.QuitGame();
+        });
+    }
+
+    private static void QuitButton(Transform parent, string name, string sprite, string key, Vector2 at, Action click)
+    {
+        var button = Widgets.Button(name, parent, sprite, new Vector2(360, 150));
+        button.Layout.AnchoredPosition = at;
+        button.OnClick.AddListener(click);
+        var label = Label("Text", button.Transform, key, 56, Vector2.Zero);
+        label.Layout.Stretch();
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = new Color(0, 0, 0, 0.45f);
+        label.EffectDistance = new Vector2(3, -3);
+    }
+
+    /// <summary>A centred text of a language key, in a box of its own; it lets touches through.</summary>
     internal static LocalizationText Label(string name, Transform parent, string key, float size, Vector2 box)
     {
         var layout = Widgets.Element(name, parent, box);
@@ -145,6 +190,7 @@ public static class ShellTemplates
         text.FontSize = size;
         text.Alignment = TextAlignment.MiddleCenter;
         text.KeyString = key;
+        text.RaycastTarget = false;
         return text;
     }
 }

@@ -56,6 +56,7 @@ public sealed class ArtLibrary
         Recipes.ObstacleArt.AddTo(lib);
         Recipes.GiftArt.AddTo(lib);
         Recipes.CreatureArt.AddTo(lib);
+        Recipes.MapArt.AddTo(lib);
         return lib;
     }
 

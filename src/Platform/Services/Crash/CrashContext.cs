@@ -9,6 +9,9 @@ namespace Gemfall.Platform.Services;
 /// </summary>
 public sealed class CrashContext : EngineSystem
 {
+    /// <summary>The stored setting that holds the build's reporter id (the local reporter needs none).</summary>
+    public const string ReporterIdSetting = "crash_reporter_id";
+
     public const int KeptInputs = 16;
     /// <summary>The context line is cut to this length.</summary>
     public const int MaxLength = 600;
