@@ -10,7 +10,7 @@ namespace Gemfall.Game.Hud;
 /// outcome: won with its stars and score, or why the level was lost, and answers the video bonus with its sound.
 /// Storing the result, the rewards, the score and coin counts and its buttons come with the level windows.
 /// </summary>
-public class LevelEndWindow : Component
+public partial class LevelEndWindow : Component
 {
     public LocalizationText? Title;
     public LocalizationText? ScoreText;

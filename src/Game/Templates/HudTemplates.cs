@@ -50,9 +50,23 @@ public static class HudTemplates
             window.Stars[i] = star.SceneObject;
             window.StarsBg[i] = empty.SceneObject;
         }
-        var score = Keyed(o, "Score", 64, new Vector2(760, 110), new Vector2(0, -190));
+        var score = Keyed(o, "Score", 64, new Vector2(760, 110), new Vector2(0, -150));
         score.IsOpenLocalize = false;
         window.ScoreText = score;
+        window.toMap = o.AddComponent<SceneTransition>();
+        var map = Widgets.Button("MapButton", o.Transform, "ui/button", new Vector2(440, 130));
+        map.Layout.AnchoredPosition = new Vector2(0, -275);
+        map.OnClick.AddListener(map.SceneObject.AddComponent<Hud.Button>().ShowClickEffect);
+        map.OnClick.AddListener(() =>
+        {
+            SoundManager.current.ButtonClickAudio();
+            window.LevelEndWindowClickMap("");
+        });
+        var label = ShellTemplates.Label("Text", map.Transform, Hud.LevelEndWindow.MapKey, 58, Vector2.Zero);
+        label.Layout.Stretch();
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = new Color(0.05f, 0.2f, 0.02f, 0.8f);
+        label.EffectDistance = new Vector2(3, -3);
     }
 
     /// <summary>"Time's up" across the screen; it removes itself, and the level ends when it has gone.</summary>

@@ -418,3 +418,54 @@ public class MapSceneTests
         Assert.Equal(-(MapLayout.ContentHeight - map.canvasHeight), Content(map).Y, 1);
     }
 }
+
+public class ShellLoopTests
+{
+    private static LevelEndWindow EndTheLevel(ShellRun run)
+    {
+        var gm = Game.Play.GameManager.current!;
+        gm.LevelEndWindowPopup!.OpenPopup(true, "Canvas", false);
+        run.Host.Step(2);
+        return SceneObject.Find("LevelEndWindow(Clone)")!.GetComponent<LevelEndWindow>()!;
+    }
+
+    [Fact]
+    public void From_the_start_screen_to_the_map_into_a_level_and_back_to_the_map_on_that_level()
+    {
+        using var run = new ShellRun();
+        run.Profile.SaveFirstLoading(1);
+        run.Profile.SaveOpendedLevel(5);
+        run.Load(StartScene.Name);
+        run.Host.Step(3);
+        levelBtn.current!.OnClickLeve(true);
+        Assert.True(run.RunUntilScene("LevelMap"));
+        var button = run.Map.levels!.Transform.GetChild(4).SceneObject.GetComponent<UILevel>()!;
+        Assert.Equal(4, button.level);
+        button.LevelClick();
+        Assert.True(run.RunUntilScene(PlayNewScene.Name));
+        Assert.Equal(4, Game.Levels.LevelFactory.CurrentLevel);
+
+        EndTheLevel(run).LevelEndWindowClickMap("");
+        Assert.True(run.RunUntilScene("LevelMap"));
+        Assert.Equal(Game.Play.GameModes.Quit, Game.Play.GameManager.current?.GameMode ?? Game.Play.GameModes.Quit);
+        var back = run.Map.levels!.Transform.GetChild(4).LocalPosition;
+        Assert.Equal(new Vector3(-back.X, run.Map.canvasHeight / 2 - back.Y, 0), run.Map.scrollContent!.Transform.LocalPosition);
+        Assert.Contains("PlayNew", run.Analytics.Names("page.end"));
+    }
+
+    [Fact]
+    public void In_the_first_three_levels_the_map_button_goes_straight_on_to_the_opened_level()
+    {
+        using var run = new ShellRun();
+        run.Load(StartScene.Name);
+        Assert.True(run.RunUntilScene(PlayNewScene.Name));
+        run.Profile.SaveOpendedLevel(2);
+        EndTheLevel(run).LevelEndWindowClickMap("");
+        run.Host.Step(3);
+        Assert.True(run.RunUntilScene(PlayNewScene.Name));
+        Assert.Equal(2, Game.Levels.LevelFactory.CurrentLevel);
+        // A window to open on arrival always goes to the map.
+        EndTheLevel(run).LevelEndWindowClickMap(Transition.ShopLife);
+        Assert.True(run.RunUntilScene("LevelMap"));
+    }
+}
