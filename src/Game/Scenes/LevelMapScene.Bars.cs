@@ -179,7 +179,8 @@ public static partial class LevelMapScene
     private static void BuildFindButton(MapScene map, Transform canvas)
     {
         var find = Widgets.Button("foundTarget", canvas, MapLayout.FindIcon, new Vector2(170, 170));
-        find.Layout.Anchor(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-110, 130));
+        // Above the banner's strip along the bottom.
+        find.Layout.Anchor(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-110, 280));
         find.OnClick.AddListener(map.FoundTargetButtonClick);
         map.foundTarget = find.SceneObject;
     }

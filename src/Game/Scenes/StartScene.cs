@@ -40,10 +40,14 @@ public static class StartScene
         backdrop.Layout.Stretch();
         backdrop.RaycastTarget = false;
 
+        foreach (var (color, at, size) in Floating)
+            Jewel(canvas.Transform, color, at, size);
         var crest = Widgets.Image("Crest", canvas.Transform, Crest, new Vector2(980, 560));
         crest.Layout.AnchoredPosition = new Vector2(0, 470);
         crest.RaycastTarget = false;
-        var title = ShellTemplates.Label("Title", crest.Transform, "IDS_START_TITLE", 170, new Vector2(900, 240));
+        foreach (var (color, at, size) in OnCrest)
+            Jewel(crest.Transform, color, at, size);
+        var title = ShellTemplates.Label("Title", crest.Transform, "IDS_START_TITLE", 120, new Vector2(900, 240));
         title.Layout.AnchoredPosition = new Vector2(0, -20);
         title.Color = new Color(1f, 0.93f, 0.55f);
         title.Effect = TextEffect.Outline;
@@ -84,6 +88,33 @@ public static class StartScene
         likeText.EffectColor = new Color(0.05f, 0.08f, 0.25f);
 
         return control;
+    }
+
+    /// <summary>
+    /// Jewels drifting over the sky, clear of the crest and the buttons: colour, centre, size. Four of the six
+    /// colours, the ones quickest to draw, since they are drawn before the first frame.
+    /// </summary>
+    private static readonly (int Color, Vector2 At, float Size)[] Floating =
+    [
+        (3, new(-420, 840), 70), (2, new(-90, 882), 56), (5, new(216, 810), 84), (0, new(456, 876), 56),
+        (0, new(-432, 84), 126), (3, new(426, 102), 140), (5, new(-204, -78), 63), (2, new(198, -60), 70),
+        (2, new(-456, -330), 105), (0, new(462, -330), 119), (5, new(-420, -804), 168), (3, new(48, -858), 91),
+    ];
+
+    /// <summary>The crest's jewels: a row of five on its ribbon, a large one at each end and one on top.</summary>
+    private static readonly (int Color, Vector2 At, float Size)[] OnCrest =
+    [
+        (3, new(-410, 152), 158), (3, new(410, 152), 158), (0, new(0, 192), 186),
+        (0, new(-160, -168), 65), (3, new(-80, -168), 65), (2, new(0, -168), 65), (5, new(80, -168), 65), (0, new(160, -168), 65),
+    ];
+
+    private static readonly string[] JewelSprites = ["jewel/blue", "jewel/red", "jewel/green", "jewel/pink", "jewel/yellow", "jewel/white"];
+
+    private static void Jewel(Transform parent, int color, Vector2 at, float size)
+    {
+        var jewel = Widgets.Image("Jewel", parent, JewelSprites[color], new Vector2(size, size));
+        jewel.Layout.AnchoredPosition = at;
+        jewel.RaycastTarget = false;
     }
 
     private static SceneObject LoginButton(Transform parent, string name, string key, Action click)

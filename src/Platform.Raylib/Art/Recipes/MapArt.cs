@@ -12,7 +12,7 @@ public static partial class MapArt
 {
     public static void AddTo(ArtLibrary lib)
     {
-        lib.Register("start/background", 360, 640, DrawStartBackground);
+        lib.Register("start/background", 270, 480, DrawStartBackground);
         lib.Register("start/crest", 490, 280, DrawCrest);
         lib.Register("start/like", 96, 96, DrawLike);
 
@@ -40,53 +40,44 @@ public static partial class MapArt
 
     // ---- the start screen ----
 
-    /// <summary>An evening sky over rolling hills, a glow where the title stands, jewels drifting down.</summary>
+    /// <summary>
+    /// An evening sky over rolling hills and a glow where the title stands; the start screen lays its jewels over it.
+    /// Kept soft and small, since it is stretched over the whole screen and drawn before the first frame.
+    /// </summary>
     private static void DrawStartBackground(ArtCanvas c)
     {
         float w = c.Width, h = c.Height;
         c.Fill(new RoundBox(0, 0, w, h, 0), Paint.Linear(new Vector2(0, 0), new Vector2(0, h),
             (0f, ArtColor.Hex("#1b1f5e")), (0.45f, ArtColor.Hex("#4a3fa0")), (0.75f, ArtColor.Hex("#e07ab8")), (1f, ArtColor.Hex("#ffc98a"))));
-        c.Fill(new Circle(new Vector2(w / 2, h * 0.26f), w * 0.55f), Paint.Radial(new Vector2(w / 2, h * 0.26f), w * 0.55f,
-            ArtColor.Hex("#ffe9a8").WithAlpha(0.55f), ArtColor.Hex("#ffe9a8").WithAlpha(0f)));
+        var glow = new Vector2(w / 2, h * 0.26f);
+        c.Fill(new Circle(glow, w * 0.55f), Paint.Radial(glow, w * 0.55f, ArtColor.Hex("#ffe9a8").WithAlpha(0.55f), ArtColor.Hex("#ffe9a8").WithAlpha(0f)));
         var rng = new Xoshiro128(11);
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 45; i++)
         {
-            float x = rng.NextUInt() % (uint)w, y = rng.NextUInt() % (uint)(h * 0.6f), r = 0.8f + rng.NextUInt() % 20 / 10f;
-            c.Fill(new Circle(new Vector2(x, y), r), ArtColor.White, opacity: 0.3f + rng.NextUInt() % 50 / 100f, feather: 1f);
+            float x = rng.NextUInt() % (uint)w, y = rng.NextUInt() % (uint)(h * 0.6f), r = 0.6f + rng.NextUInt() % 15 / 10f;
+            c.Fill(new Circle(new Vector2(x, y), r), ArtColor.White, opacity: 0.3f + rng.NextUInt() % 50 / 100f, feather: 0.8f);
         }
-        Hills(c, h * 0.70f, 40, ArtColor.Hex("#7a4fa8"), 0.9f);
-        Hills(c, h * 0.78f, 30, ArtColor.Hex("#4f7fc0"), 1.7f);
-        Hills(c, h * 0.87f, 26, ArtColor.Hex("#3f9a5a"), 2.6f);
-        // Jewels of every colour drifting down, large in front, small far off.
-        // Kept clear of the title's crest and of the buttons.
-        (float X, float Y, float R, int Color)[] jewels =
-        [
-            (40, 40, 10, 4), (150, 26, 8, 2), (252, 50, 12, 5), (332, 28, 8, 1),
-            (36, 292, 18, 0), (322, 286, 20, 1), (112, 346, 9, 3), (246, 340, 10, 2),
-            (28, 430, 15, 2), (334, 430, 17, 4), (40, 588, 24, 5), (196, 606, 13, 3),
-        ];
-        foreach (var (x, y, r, color) in jewels)
-        {
-            var (shape, ring, centre) = JewelArt.Cut(color, new Vector2(x, y), r);
-            Gem.Draw(c, shape, ring, Palette.Jewel(color), centre, tableScale: 0.5f);
-        }
+        Hills(c, h * 0.70f, ArtColor.Hex("#7a4fa8"), 0.2f);
+        Hills(c, h * 0.78f, ArtColor.Hex("#4f7fc0"), 0.55f);
+        Hills(c, h * 0.87f, ArtColor.Hex("#3f9a5a"), 0.85f);
     }
 
-    /// <summary>A band of soft hills across the picture at height <paramref name="top"/>.</summary>
-    private static void Hills(ArtCanvas c, float top, float amplitude, ArtColor tone, float phase)
+    /// <summary>A band of soft hills, the tops of large circles, rising to <paramref name="top"/>.</summary>
+    private static void Hills(ArtCanvas c, float top, ArtColor tone, float phase)
     {
-        var pts = new List<Vector2> { new(0, c.Height) };
-        for (int i = 0; i <= 24; i++)
+        Shape? hills = null;
+        for (int i = -1; i <= 3; i++)
         {
-            float x = c.Width * i / 24f;
-            pts.Add(new Vector2(x, top - amplitude * (0.5f + 0.5f * MathF.Sin(i * 0.55f + phase)) * (0.6f + 0.4f * MathF.Sin(i * 0.23f + phase * 2))));
+            float r = c.Width * (0.45f + 0.15f * MathF.Sin(i * 2.1f + phase * 5));
+            float x = c.Width * (i + phase) / 3f;
+            var hill = new Circle(new Vector2(x, top + r - c.Height * 0.03f * (1 + MathF.Sin(i + phase * 7))), r);
+            hills = hills == null ? hill : hills.Union(hill);
         }
-        pts.Add(new Vector2(c.Width, c.Height));
-        var hill = new Polygon(pts);
-        c.Fill(hill, Paint.Linear(new Vector2(0, top - amplitude), new Vector2(0, c.Height), tone.Lighten(0.15f), tone.Darken(0.3f)));
+        var band = hills!.Intersect(new RoundBox(0, 0, c.Width, c.Height, 0));
+        c.Fill(band, Paint.Linear(new Vector2(0, top - c.Height * 0.06f), new Vector2(0, c.Height), tone.Lighten(0.15f), tone.Darken(0.3f)));
     }
 
-    /// <summary>A golden plaque with a ribbon across it and a jewel at each end: the title is written over it.</summary>
+    /// <summary>A golden plaque with a ribbon across it: the title is written over it and jewels set on it.</summary>
     private static void DrawCrest(ArtCanvas c)
     {
         var plaque = new RoundBox(40, 60, 410, 170, 60);
@@ -98,18 +89,6 @@ public static partial class MapArt
         c.Fill(ribbon.Moved(0, 5), Palette.Shadow, opacity: 0.35f, feather: 6);
         c.Fill(ribbon, Paint.Linear(new Vector2(0, 196), new Vector2(0, 252), Palette.Jewels[1].Light, Palette.Jewels[1].Deep));
         c.Stroke(ribbon, 3f, Palette.Jewels[1].Outline);
-        for (int i = 0; i < 5; i++)
-        {
-            var (shape, ring, centre) = JewelArt.Cut(i, new Vector2(165 + i * 40, 224), 14);
-            Gem.Draw(c, shape, ring, Palette.Jewel(i), centre, shadow: false);
-        }
-        foreach (float x in new[] { 40f, 450f })
-        {
-            var (shape, ring, centre) = JewelArt.Cut(4, new Vector2(x, 64), 34);
-            Gem.Draw(c, shape, ring, Palette.Jewel(4), centre);
-        }
-        var (top, topRing, topCentre) = JewelArt.Cut(0, new Vector2(245, 44), 40);
-        Gem.Draw(c, top, topRing, Palette.Jewel(0), topCentre);
     }
 
     private static void DrawLike(ArtCanvas c)
