@@ -308,6 +308,8 @@ public partial class SocialManager : Component
             cloudInitialized = true;
             return;
         }
+        // The cloud's tasks end on the main thread; taking their answers where they end keeps the frame the flag is
+        // set on the same from run to run (a thread-pool continuation lands a varying number of frames later).
         check.ContinueWith(t =>
         {
             if (t.IsCompletedSuccessfully && t.Result == DependencyStatus.Available)
@@ -321,8 +323,8 @@ public partial class SocialManager : Component
                     cloudInitialized = true;
                 else
                     Log.Error("The cloud's dependencies are not available: " + (fix.IsCompletedSuccessfully ? fix.Result.ToString() : fix.IsCanceled ? "the fix was cancelled" : fix.Exception!.InnerException!.Message));
-            }, TaskScheduler.Default);
-        }, TaskScheduler.Default);
+            }, TaskContinuationOptions.ExecuteSynchronously);
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     /// <summary>Creates the cloud application; its database is the online services' own.</summary>
