@@ -12,6 +12,8 @@ public static class EngineSetup
         // Input first: the event system routes the sample the input system has just taken.
         Install(engine, static () => new InputSystem());
         Install(engine, static () => new UI.EventSystem());
+        // The overlay's calls come before the draw list is collected, which puts what they drew last.
+        Install(engine, static () => new UI.OverlaySystem());
         Install(engine, static () => new DrawSystem());
         // Motion phase: tweens, then animators and clip events, then particles.
         Install(engine, static () => new MotionSystem());

@@ -82,6 +82,7 @@ public sealed class DesktopHost : IDisposable
         TextMeasure.Measurer = _text;
         TextGlyphs.Loader = _text.LoadLanguage;
         _renderer = new Renderer(_atlas, _text);
+        Engine.Services.FrameCapture = new WindowFrameCapture(this);
         _sound = AudioSystem.Of(Engine);
         _audio = _options.Audio ? RaylibAudioBackend.TryOpen() : null;
         _sound.Backend = _audio ?? (IAudioBackend)new SilentMadeClipsBackend(() => Engine.TimeState.RealTime);
@@ -169,6 +170,24 @@ public sealed class DesktopHost : IDisposable
         return _options.ScreenshotPath != null && !ScreenshotSaved ? 1 : 0;
     }
 
+    /// <summary>The frame as it stands, drawn over one colour at the virtual screen's size (the developer's capture tool).</summary>
+    private sealed class WindowFrameCapture(DesktopHost host) : Platform.Services.IFrameCapture
+    {
+        public Platform.Services.CapturedFrame? Capture(Color background)
+        {
+            try
+            {
+                var rgba = host._renderer.DrawToPicture(host._draw.Collect(), background, out int w, out int h);
+                return new Platform.Services.CapturedFrame(w, h, rgba);
+            }
+            catch (Exception e)
+            {
+                Log.Error("The frame could not be captured", e);
+                return null;
+            }
+        }
+    }
+
     private void TakeScreenshot()
     {
         _screenshotTaken = true;
@@ -226,6 +245,8 @@ public sealed class DesktopHost : IDisposable
             feed.Scroll(wheel);
         if (Rl.IsKeyPressed(KeyboardKey.Escape))
             feed.PressBack();
+        feed.SetAxis("Horizontal", Axis(KeyboardKey.Left, KeyboardKey.Right));
+        feed.SetAxis("Vertical", Axis(KeyboardKey.Down, KeyboardKey.Up));
         for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
                 feed.Type(char.ConvertFromUtf32(c));
@@ -234,6 +255,9 @@ public sealed class DesktopHost : IDisposable
         if (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter))
             feed.Type("\n");
     }
+
+    private static float Axis(KeyboardKey negative, KeyboardKey positive)
+        => (Rl.IsKeyDown(positive) ? 1f : 0f) - (Rl.IsKeyDown(negative) ? 1f : 0f);
 
     public void Dispose()
     {

@@ -58,8 +58,8 @@ public sealed unsafe class Renderer
 
     public Viewport View => _view;
 
-    /// <summary>Draws one frame's list. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(DrawList list, int windowWidth, int windowHeight)
+    /// <summary>Draws one frame's list, over <paramref name="background"/> in place of the camera's when given. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, int windowWidth, int windowHeight, EngineColor? background = null)
     {
         _view = Viewport.Fit(list.ScreenWidth, list.ScreenHeight, windowWidth, windowHeight);
         Rl.ClearBackground(BarColor);
@@ -68,7 +68,7 @@ public sealed unsafe class Renderer
         var full = new Rect(0, 0, list.ScreenWidth, list.ScreenHeight);
         _clip = null;
         SetScissor(full);
-        var bg = ToRaylib(list.ClearColor with { A = 1 });
+        var bg = ToRaylib((background ?? list.ClearColor) with { A = 1 });
         var (vx, vy, vw, vh) = _view.ToWindowBox(full);
         Rl.DrawRectangle(vx, vy, vw, vh, bg);
 
@@ -205,6 +205,44 @@ public sealed unsafe class Renderer
     }
 
     private static byte To8(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>
+    /// Draws the list at the virtual screen's own size into a picture, over the given background: 8-bit RGBA, rows
+    /// from the top. Call between BeginDrawing and EndDrawing; the window's own drawing is left as it was.
+    /// </summary>
+    public byte[] DrawToPicture(DrawList list, EngineColor background, out int width, out int height)
+    {
+        width = Math.Max(1, list.ScreenWidth);
+        height = Math.Max(1, list.ScreenHeight);
+        Rlgl.DrawRenderBatchActive();
+        var target = Rl.LoadRenderTexture(width, height);
+        var saved = _view;
+        try
+        {
+            Rl.BeginTextureMode(target);
+            Draw(list, width, height, background);
+            Rl.EndTextureMode();
+            var image = Rl.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // A render target's rows run from the bottom.
+                Rl.ImageFlipVertical(ref image);
+                Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var rgba = new byte[width * height * 4];
+                new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+                return rgba;
+            }
+            finally
+            {
+                Rl.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Rl.UnloadRenderTexture(target);
+            _view = saved;
+        }
+    }
 
     /// <summary>Saves what has been drawn so far this frame as a PNG of the window's size.</summary>
     public static bool Capture(string path)

@@ -1,10 +1,12 @@
 namespace Gemfall.Platform;
 
-public readonly record struct Keyframe(float Time, float Value);
+/// <summary>A key of a curve; a key given a tangent (value per second) leaves and reaches its neighbours with that slope.</summary>
+public readonly record struct Keyframe(float Time, float Value, float? Tangent = null);
 
 /// <summary>
-/// A curve through keys, cubic Hermite between them: the end keys have flat tangents, a middle key the smoothed
-/// tangent (v[i+1] - v[i-1]) / (t[i+1] - t[i-1]). Before the first key and after the last it holds their values.
+/// A curve through keys, cubic Hermite between them: a key's own tangent when it has one, else flat at the end keys
+/// and the smoothed (v[i+1] - v[i-1]) / (t[i+1] - t[i-1]) at a middle key. Before the first key and after the last it
+/// holds their values.
 /// </summary>
 public sealed class KeyedCurve
 {
@@ -22,6 +24,9 @@ public sealed class KeyedCurve
         _tangents = new float[_keys.Length];
         for (int i = 1; i < _keys.Length - 1; i++)
             _tangents[i] = (_keys[i + 1].Value - _keys[i - 1].Value) / (_keys[i + 1].Time - _keys[i - 1].Time);
+        for (int i = 0; i < _keys.Length; i++)
+            if (_keys[i].Tangent is { } given && float.IsFinite(given))
+                _tangents[i] = given;
     }
 
     public KeyedCurve(params (float Time, float Value)[] keys) : this(keys.Select(k => new Keyframe(k.Time, k.Value)).ToArray()) { }

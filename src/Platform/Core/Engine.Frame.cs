@@ -40,7 +40,7 @@ public sealed partial class Engine
         Phase = FramePhase.Clocks;
         FrameCount++;
         var t = TimeState;
-        t.UnscaledDelta = Math.Clamp(unscaledDelta, 0f, TimeState.MaxDelta);
+        t.UnscaledDelta = t.CaptureFramerate > 0 ? 1f / t.CaptureFramerate : Math.Clamp(unscaledDelta, 0f, TimeState.MaxDelta);
         t.FrameTime += t.UnscaledDelta * t.Scale;
         t.RealTime += t.UnscaledDelta;
 

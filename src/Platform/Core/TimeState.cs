@@ -26,6 +26,9 @@ public sealed class TimeState
     }
     public float FixedDelta { get; set; } = 0.02f;
 
+    /// <summary>While above 0, every frame advances the clocks by exactly 1 / this many seconds, however long it took (a capture).</summary>
+    public int CaptureFramerate { get; set; }
+
     /// <summary>Scaled seconds since start; inside a fixed step, the fixed-step clock.</summary>
     public double Time => InFixedStep ? FixedTime : FrameTime;
     public double FrameTime { get; internal set; }
@@ -56,4 +59,6 @@ public static class Time
     public static long FrameCount => Engine.Current.FrameCount;
     /// <summary>Game time per real time, clamped to 0..<see cref="TimeState.MaxScale"/>; a value that is not a number is refused.</summary>
     public static float Scale { get => T.Scale; set => T.Scale = value; }
+    /// <summary>While above 0, each frame is exactly 1 / this many seconds long; 0 for real time.</summary>
+    public static int CaptureFramerate { get => T.CaptureFramerate; set => T.CaptureFramerate = Math.Max(0, value); }
 }

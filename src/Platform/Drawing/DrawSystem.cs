@@ -23,7 +23,7 @@ public sealed class DrawList : IReadOnlyList<DrawEntry>
 /// <summary>
 /// Collects the draw list: the drawables (sprites, world texts, particles; see <see cref="IDrawable"/>) and the
 /// camera and world canvases sorted together by layer, order, z (farther first) and creation; then the overlay
-/// canvases by their sorting order; inside a canvas, hierarchy order. Objects with a pending destroy are skipped.
+/// canvases by their sorting order; inside a canvas, hierarchy order; last the immediate overlay (<see cref="OverlaySystem"/>). Objects with a pending destroy are skipped.
 /// The back end listens to <see cref="FrameReady"/>, raised in the frame's draw phase; headless nothing is collected
 /// unless something listens or asks.
 /// </summary>
@@ -107,6 +107,8 @@ public sealed class DrawSystem : EngineSystem
         foreach (var cb in canvases)
             if (cb.Overlay)
                 AddCanvas(list, cb);
+        if (Engine.GetSystem<OverlaySystem>() is { } overlay)
+            list.Entries.AddRange(overlay.Gui.Entries);
         // Hold no drawable past the frame.
         blocks.Clear();
         return list;

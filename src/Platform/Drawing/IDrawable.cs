@@ -76,10 +76,19 @@ internal static class TextEntries
         [new(1, 1), new(-1, 1), new(1, -1), new(-1, -1), new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
 
     public static void Add(List<DrawEntry> into, TextRun run, Color color, Matrix3x2 m, Rect rect, Rect? clip,
-        TextEffect effect, Color effectColor, Vector2 distance, object? source)
+        TextEffect effect, Color effectColor, Vector2 distance, object? source, IReadOnlyList<Vector2>? copies = null)
     {
         if (string.IsNullOrEmpty(run.Text) || color.A <= 0)
             return;
+        if (copies != null)
+        {
+            var cc = effectColor with { A = effectColor.A * color.A };
+            if (cc.A > 0)
+                for (int i = 0; i < copies.Count; i++)
+                    into.Add(Entry(new Rect(rect.X + copies[i].X, rect.Y + copies[i].Y, rect.Width, rect.Height), cc));
+            into.Add(Entry(rect, color));
+            return;
+        }
         ReadOnlySpan<Vector2> offsets = effect switch
         {
             TextEffect.Shadow => [Vector2.One],

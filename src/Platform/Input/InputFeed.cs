@@ -20,6 +20,7 @@ public sealed class InputFeed
     internal int BackPresses;
     internal float Wheel;
     internal readonly StringBuilder Typed = new();
+    internal readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
 
     public void Press(int finger, Vector2 position) => Pending.Add(new Event(Kind.Press, finger, position));
     public void Move(int finger, Vector2 position) => Pending.Add(new Event(Kind.Move, finger, position));
@@ -52,6 +53,12 @@ public sealed class InputFeed
 
     /// <summary>Wheel steps, up (away from the user) positive.</summary>
     public void Scroll(float steps) => Wheel += steps;
+
+    /// <summary>
+    /// Holds a named axis ("Horizontal", "Vertical": the arrow keys on the desktop) at a value from -1 to 1 until it is
+    /// set again.
+    /// </summary>
+    public void SetAxis(string name, float value) => Axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 
     /// <summary>Typed text for the focused input field; '\b' erases one character, '\n' or '\r' is Enter.</summary>
     public void Type(string text) => Typed.Append(text);

@@ -150,4 +150,6 @@ public static class Input
     /// <summary>Wheel steps this frame, up positive.</summary>
     public static float ScrollDelta => System?.ScrollDelta ?? 0f;
     public static string TypedText => System?.TypedText ?? "";
+    /// <summary>A named axis as last fed, -1 to 1; 0 for an axis never fed.</summary>
+    public static float GetAxis(string name) => System?.Feed.Axes.GetValueOrDefault(name) ?? 0f;
 }

@@ -15,6 +15,7 @@ public sealed class ServiceRegistry(Engine engine)
     private IImageDownload? _images;
     private ILinkOpener? _links;
     private IDeviceInfo? _device;
+    private IFrameCapture? _capture;
 
     public IAdNetwork Ads { get => _ads ??= new LocalAdNetwork(engine); set => _ads = value; }
     public IStore Store { get => _store ??= new LocalStore(engine); set => _store = value; }
@@ -25,6 +26,8 @@ public sealed class ServiceRegistry(Engine engine)
     public IImageDownload Images { get => _images ??= new LocalImageDownload(engine); set => _images = value; }
     public ILinkOpener Links { get => _links ??= new RecordingLinkOpener(); set => _links = value; }
     public IDeviceInfo Device { get => _device ??= new DeviceInfo(engine); set => _device = value; }
+    /// <summary>Pictures of the drawn frame (the developer's capture tool); the desktop puts its renderer here.</summary>
+    public IFrameCapture FrameCapture { get => _capture ??= new NoFrameCapture(); set => _capture = value; }
 
     /// <summary>Where analytics batches go; null while no online service is configured.</summary>
     public IAnalyticsUpload? AnalyticsUpload { get; set; }

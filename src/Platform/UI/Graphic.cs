@@ -109,6 +109,12 @@ public class Text : Graphic
     public Vector2 EffectDistance { get; set; } = new(1, -1);
 
     /// <summary>
+    /// When set, the effect copies are drawn at exactly these offsets (canvas units, in this order, behind the text)
+    /// in place of those of <see cref="Effect"/>; the text effects of the game's widgets fill it.
+    /// </summary>
+    public IReadOnlyList<Vector2>? EffectCopies { get; set; }
+
+    /// <summary>
     /// The laid-out size, measured by the back end's text measurer: the width of the longest line unwrapped, and the
     /// height of the lines as they wrap to the rectangle's width.
     /// </summary>
@@ -123,5 +129,5 @@ public class Text : Graphic
 
     internal override void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip)
         => TextEntries.Add(into, new TextRun(Value, FontSize, Font, Alignment, LineSpacing, Wrap && layout.Rect.Width > 0), DrawColor,
-            localToScreen, layout.Rect, clip, Effect, EffectColor, EffectDistance, this);
+            localToScreen, layout.Rect, clip, Effect, EffectColor, EffectDistance, this, EffectCopies);
 }

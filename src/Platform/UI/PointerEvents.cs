@@ -46,7 +46,7 @@ public readonly struct Listeners
 {
     private readonly List<Action> _list;
 
-    internal Listeners(List<Action> list) { _list = list; }
+    public Listeners(List<Action> list) { _list = list; }
 
     public int Count => _list.Count;
     public void AddListener(Action listener) => _list.Add(listener);
@@ -74,7 +74,7 @@ public readonly struct Listeners<T>
 {
     private readonly List<Action<T>> _list;
 
-    internal Listeners(List<Action<T>> list) { _list = list; }
+    public Listeners(List<Action<T>> list) { _list = list; }
 
     public int Count => _list.Count;
     public void AddListener(Action<T> listener) => _list.Add(listener);

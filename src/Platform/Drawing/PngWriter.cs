@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Gemfall.Platform.Raylib.Art;
+namespace Gemfall.Platform;
 
 /// <summary>Writes 8-bit RGBA pictures as PNG files, with no window or native library needed.</summary>
 public static class PngWriter
