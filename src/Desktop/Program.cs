@@ -44,6 +44,7 @@ public static class Program
         TextSample.Register(engine);
         Game.PlayNewScene.Register(engine);
         Game.LanguagesScene.Register(engine);
+        Game.SettingsScene.Register(engine);
         Game.LivesScene.Register(engine);
         Game.RewardsScene.Register(engine);
         Game.LoginScene.Register(engine);

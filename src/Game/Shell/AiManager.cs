@@ -112,6 +112,21 @@ public class AiManager : Component
 
     public string ReadString(string Section, string Ident, string Default) => StoredSettings.GetString(Ident, Default);
 
+    /// <summary>The text of the setting stored under a key of the table; "" for any other key.</summary>
+    public string Setting(string key)
+    {
+        foreach (var s in Table)
+            if (s.Key == key)
+                return s.Get(this);
+        return "";
+    }
+
+    /// <summary>The stored key of the priority of kind 1 to 6.</summary>
+    public static string PriorityKey(int kind) => Table[4 + KindIndex(kind)].Key;
+
+    /// <summary>The stored key of the pick chance of kind 1 to 6.</summary>
+    public static string ChanceKey(int kind) => Table[10 + KindIndex(kind)].Key;
+
     /// <summary>The priority of kind 1 to 6 as a number.</summary>
     public int GetMatchType(int kind) => Number(4 + KindIndex(kind));
 

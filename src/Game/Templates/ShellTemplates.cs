@@ -30,6 +30,7 @@ public static class ShellTemplates
         Templates.Register(Configure.SoundManager(), new Template("SoundManager", BuildSoundManager));
         Templates.Register(LanguageWindow, new Template("Language", BuildLanguageWindow));
         Templates.Register(Configure.Out(), new Template("Out", BuildQuitWindow));
+        SettingsTemplates.Register();
         Templates.Register(Configure.LoadingImage(), new Template("Loading Image", BuildLoadingImage));
         for (int i = 0; i < LoadingIcons.Length; i++)
         {
