@@ -321,7 +321,14 @@ public partial class UISettingsPopup
         Say(message);
         CurPopup.OrNull()?.Close();
         GameData.instance?.SaveOpendedLevel(level);
-        if (Config is { } config && config.life <= 0 && !(config.timerInfinite > 0))
+        var config = Config;
+        if (config != null)
+        {
+            // Lives not read yet this run are the stored ones.
+            Life.ReadStoredLives(config);
+            Life.ReadStoredInfinite(config);
+        }
+        if (config != null && config.life <= 0 && !(config.timerInfinite > 0))
         {
             SceneObject.Find("MapScene")?.GetComponent<MapScene>()?.LifeButtonClick(false);
             return;
