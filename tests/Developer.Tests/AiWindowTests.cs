@@ -70,7 +70,7 @@ public class AiWindowTests
         ai.StartTest();
         var config = Configure.instance!;
         Assert.Equal((true, 12, 240, 1, 1), (config.AutoRunLevel, config.LevelStart, config.LevelEnd, config.LevelLoop, config.LevelFail));
-        Assert.Contains(run.Logged, l => l.Contains("Loops: \"two\" is not a whole number"));
+        Assert.Contains(run.Logged, l => l.Contains("LevelLoop \"two\" is not a whole number"));
         Assert.NotNull(SceneObject.Find("ObjectivesNew(Clone)"));
         run.Host.Step();
         Assert.False(SceneObject.Exists(ai.SceneObject));

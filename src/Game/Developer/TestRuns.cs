@@ -65,22 +65,7 @@ public static class TestRuns
     }
 
     /// <summary>The level-start window of the current level, made under "Canvas" and opened there.</summary>
-    public static SceneObject? OpenLevelStartWindow()
-    {
-        var path = Configure.ObjectivesNew();
-        if (Templates.Load(path) is not { } template)
-        {
-            Log.Error($"No level-start window at \"{path}\"; level {LevelFactory.CurrentLevel} does not open");
-            return null;
-        }
-        var canvas = SceneObject.Find("Canvas");
-        if (canvas == null)
-            Log.Warn($"No \"Canvas\" for the level-start window; it opens at the scene's root");
-        var window = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
-        window.SetActive(true);
-        window.GetComponent<Popup>()?.Open(false, "Canvas");
-        return window;
-    }
+    public static SceneObject? OpenLevelStartWindow() => MapScene.OpenLevelStart();
 
     /// <summary>
     /// A whole number typed by a developer: an empty text gives the default; text that is no whole number gives an

@@ -319,16 +319,17 @@ public partial class MapScene : Component
     }
 
     /// <summary>The level-start window of the current level, from its template, under "Canvas".</summary>
-    private static void OpenLevelStart()
+    internal static SceneObject? OpenLevelStart()
     {
         var path = Configure.ObjectivesNew();
         if (Templates.Load(path) is not { } template)
         {
             Log.WarnOnce("map-levelstart", $"No level-start window at \"{path}\"");
-            return;
+            return null;
         }
         var window = template.Instantiate(SceneObject.Find("Canvas")?.Transform, keepWorldPlacement: false);
         window.GetComponent<Popup>()?.Open(false, "Canvas");
+        return window;
     }
 
     /// <summary>The rate-us button shows until the player has sent feedback.</summary>

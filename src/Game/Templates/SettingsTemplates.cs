@@ -8,14 +8,14 @@ using Gemfall.Platform.UI;
 namespace Gemfall.Game;
 
 /// <summary>
-/// The settings window "UI/Setting/Setting" on the reference canvas of 1080 by 1920: the music, sound and notice
+/// The settings window "UI/Setting/System" on the reference canvas of 1080 by 1920: the music, sound and notice
 /// switches, the language, social, rating and support buttons, the ways to the map and into the level again, and the
 /// version. A developer build adds its developer panel below (SettingsTemplates.Developer.cs).
 /// </summary>
 public static partial class SettingsTemplates
 {
-    /// <summary>The settings window; its copies are named "Setting(Clone)".</summary>
-    public const string SettingWindow = "UI/Setting/Setting";
+    /// <summary>The settings window, which the map's settings button opens; its copies are named "System(Clone)".</summary>
+    public const string SettingWindow = MapTemplates.System;
 
     /// <summary>The social network's window that the settings window opens.</summary>
     public const string FacebookWindow = "UI/Setting/Facebook";
@@ -33,7 +33,7 @@ public static partial class SettingsTemplates
 
     public static void Register()
     {
-        Templates.Register(SettingWindow, new Template("Setting", BuildSettingWindow));
+        Templates.Register(SettingWindow, new Template("System", BuildSettingWindow));
         RegisterDeveloperTemplates();
     }
 

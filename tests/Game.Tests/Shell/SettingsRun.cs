@@ -30,7 +30,7 @@ internal sealed class SettingsRun : IDisposable
         Host.StepFor(0.4f);
     }
 
-    public UISettingsPopup Window => SceneObject.Find("Setting(Clone)")!.GetComponent<UISettingsPopup>()!;
+    public UISettingsPopup Window => SceneObject.Find("System(Clone)")!.GetComponent<UISettingsPopup>()!;
 
     public RecordingLinkOpener Links => (RecordingLinkOpener)Host.Engine.Services.Links;
 
