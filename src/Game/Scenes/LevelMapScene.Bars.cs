@@ -134,6 +134,21 @@ public static partial class LevelMapScene
         var video = Widgets.Button("VideoButton", map.Buttons.Transform, MapLayout.VideoIcon, new Vector2(150, 150));
         video.Layout.AnchoredPosition = new Vector2(0, -360);
         video.OnClick.AddListener(map.VideoButtonClick);
+        // One icon per activity of the table, on the other side, shown while its activity runs.
+        var activities = JsonLoader.instance.ActivityList;
+        for (int i = 0; i < activities.Count; i++)
+        {
+            int id = activities[i].id;
+            var icon = Widgets.Button("Activity" + GameData.Text(id), map.Settings.Transform, MapLayout.GiftIcon, new Vector2(150, 150));
+            icon.Layout.AnchoredPosition = new Vector2(0, -360 + i * 170);
+            icon.SceneObject.AddComponent<ActivityControl>().ActivityId = id;
+            icon.OnClick.AddListener(() =>
+            {
+                map.MenuOpenClickAudio();
+                map.ActivityButtonClick(id);
+            });
+            map.ActivityIconList.Add(icon.SceneObject);
+        }
     }
 
     private static RectLayout SidePanel(Transform canvas, string name, Vector2 anchor)

@@ -30,6 +30,7 @@ public static partial class LevelMapScene
         GameAssembly.RegisterResources();
         ShellTemplates.Register();
         ProfileTemplates.Register();
+        EconomyTemplates.Register();
         MapTemplates.Register();
         for (int chapter = 1; chapter <= Chapters; chapter++)
         {

@@ -398,6 +398,21 @@ public class MapSceneTests
     }
 
     [Fact]
+    public void An_activity_icon_shows_while_its_activity_runs_and_opens_its_gift_once()
+    {
+        using var run = OnMap(opened: 3, chapter: 1);
+        var map = run.Map;
+        // The host's clock stands on 1 June 2026: the first activity always runs, the winter one does not.
+        var shown = map.ActivityIconList.ToDictionary(i => i.GetComponent<ActivityControl>()!.ActivityId, i => i.SelfActive);
+        Assert.True(shown[1]);
+        Assert.False(shown[2]);
+        map.ActivityButtonClick(1);
+        map.ActivityButtonClick(1);
+        Assert.Single(run.Engine.FindAll("Gift(Clone)"));
+        Assert.Equal(1, run.Config.ActivityGiftId);
+    }
+
+    [Fact]
     public void The_wheel_and_a_drag_scroll_the_map_within_its_ends()
     {
         using var run = OnMap(opened: 10, chapter: 1);
