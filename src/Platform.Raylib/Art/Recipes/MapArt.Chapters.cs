@@ -177,10 +177,15 @@ public static partial class MapArt
     private static void RoundTree(ArtCanvas c, Palette.Ramp leaves)
     {
         GroundShadow(c, 36);
-        Blob(c, new RoundBox(56, 70, 16, 46, 5), Palette.Wood);
-        var crown = new Circle(new Vector2(64, 50), 36).Union(new Circle(new Vector2(40, 62), 22)).Union(new Circle(new Vector2(88, 62), 22));
+        Blob(c, new RoundBox(57, 66, 14, 50, 5), Palette.Wood);
+        c.Fill(new Capsule(new Vector2(64, 84), new Vector2(84, 68), 6), Palette.Wood.Base);
+        // Lumps of leaves at different heights, so the crown never reads as a mushroom's cap.
+        var crown = new Circle(new Vector2(62, 50), 26).Union(new Circle(new Vector2(76, 30), 20)).Union(new Circle(new Vector2(46, 34), 18))
+            .Union(new Circle(new Vector2(40, 60), 17)).Union(new Circle(new Vector2(88, 56), 18)).Union(new Circle(new Vector2(66, 18), 14));
         Blob(c, crown, leaves);
-        c.Fill(new Circle(new Vector2(52, 38), 10), leaves.Light.WithAlpha(0.6f), feather: 4);
+        c.Fill(new Circle(new Vector2(52, 28), 8), leaves.Light.WithAlpha(0.6f), feather: 4);
+        foreach (var p in new[] { new Vector2(24, 86), new Vector2(102, 96), new Vector2(92, 112) })
+            Leaf(c, p, 7, leaves.Base);
     }
 
     private static void Bush(ArtCanvas c, Palette.Ramp leaves, ArtColor berry)
