@@ -15,7 +15,8 @@ namespace Gemfall.Bench;
 /// timing the play and not the loading of each level, with each level's result. A sequence that waits longer than
 /// the engine's stall limit is printed as a fault and the exit code is 1; a level that did not end, 3.
 /// Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M]. With --idle it instead reports the bytes allocated
-/// per frame while a running level waits for the player.
+/// per frame while a running level waits for the player; with --soak FIRST-LAST it plays those levels to their ends
+/// and checks their effects and sequences (see <see cref="Soak"/>).
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,21 @@ public static class Program
         int[] levels = [1, 2, 3, 4, 5, 6, 8, 12, 15, 20, 30, 45];
         int seeds = 3, moves = 100;
         bool idle = false;
+        (int First, int Last)? soak = null;
+        int soakAt = Array.IndexOf(args, "--soak");
+        if (soakAt >= 0)
+        {
+            var range = soakAt + 1 < args.Length ? args[soakAt + 1].Split('-') : [];
+            if (range.Length != 2 || !int.TryParse(range[0], CultureInfo.InvariantCulture, out int a)
+                || !int.TryParse(range[1], CultureInfo.InvariantCulture, out int b))
+            {
+                Console.Error.WriteLine("--soak takes a range of levels, as 1-100");
+                return 2;
+            }
+            soak = (a, b);
+            args = args.Where((_, i) => i != soakAt && i != soakAt + 1).ToArray();
+            moves = 200;
+        }
         if (args.Contains("--idle"))
         {
             idle = true;
@@ -50,6 +66,9 @@ public static class Program
         }
 
         Log.ConsoleLevel = LogLevel.Error;
+        if (soak is { } levelRange)
+            return Soak.Run(Math.Clamp(levelRange.First, LevelTable.FirstLevel, LevelTable.LastLevel),
+                Math.Clamp(levelRange.Last, LevelTable.FirstLevel, LevelTable.LastLevel), moves);
         if (idle)
             return Idle(args.Length == 0 ? [1, 26, 201] : levels);
         // Warm-up runs, so that the first level measured does not pay for compiling the code it runs.

@@ -106,6 +106,9 @@ public class PoolManager : Component
     public Template? StarFlyPrefab;
     public List<SceneObject> StarFlyEffects = new();
 
+    /// <summary>Pictures by colour index, blue to white, of the bomb and the line that the combination preview shows.</summary>
+    public string[] BombGoldMeshRes = [], BombSilverMeshRes = [];
+
     private enum Free
     {
         /// <summary>Not active in the scene.</summary>

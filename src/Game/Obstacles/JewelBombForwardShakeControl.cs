@@ -3,29 +3,33 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Obstacles;
 
 /// <summary>
-/// The bomb-explosion effect. It takes the material of its colour from the pool's list; until materials exist it
-/// keeps the index it would take.
+/// Colours the preview of a bomb about to explode (its bomb picture, blue to colour bomb) and the sparks of the
+/// pooled bomb explosion (blue to white). Another colour name leaves what was shown.
 /// </summary>
 public class JewelBombForwardShakeControl : Component
 {
-    /// <summary>Index into the pool's bomb materials (blue 0 to white 5); -1 until a colour was given.</summary>
-    public int MaterialIndex = -1;
+    /// <summary>The explosion's sparks, tinted by colour index.</summary>
+    public ParticleEmitter? Lizi;
 
-    /// <summary>The bomb preview's colour, blue to orb (index 0 to 6); another name leaves it.</summary>
+    /// <summary>The preview's bomb picture.</summary>
+    public SpriteRenderer? BombMesh;
+
+    /// <summary>Bomb pictures by colour index, blue to white, then the colour bomb's.</summary>
+    public string[] BombMeshRes = [];
+
+    private static readonly string[] PlainColors = ["blue", "red", "green", "pink", "yellow", "white"];
+
     public void Init(string color)
     {
         int i = color == "orb" ? 6 : Array.IndexOf(PlainColors, color);
-        if (i >= 0)
-            MaterialIndex = i;
+        if (BombMesh != null && i >= 0 && i < BombMeshRes.Length)
+            BombMesh.Sprite = BombMeshRes[i];
     }
 
-    /// <summary>Another colour name leaves the material unchanged.</summary>
     public void InitLiZi(string color)
     {
         int i = Array.IndexOf(PlainColors, color);
-        if (i >= 0)
-            MaterialIndex = i;
+        if (Lizi != null && i >= 0)
+            Lizi.TintIndex = i;
     }
-
-    private static readonly string[] PlainColors = ["blue", "red", "green", "pink", "yellow", "white"];
 }

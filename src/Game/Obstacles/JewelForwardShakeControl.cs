@@ -1,22 +1,18 @@
 using System.Numerics;
+using Gemfall.Game.Board;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Obstacles;
 
 /// <summary>
 /// The preview of two power-ups about to combine: each half shows a bomb or a line in its piece's colour, the line
-/// turned when it is horizontal. Colours are picture choices: a half's renderer shows the picture of its colour.
+/// turned when it is horizontal. Colours are picture choices: a half's renderer shows the pool's bomb or line
+/// picture of its colour.
 /// </summary>
 public class JewelForwardShakeControl : Component
 {
     public SceneObject? Bomb1Obj, Bomb2Obj, LineBomb1Obj, LineBomb2Obj;
     public SpriteRenderer? BombMesh1, BombMesh2, LineBombMesh1, LineBombMesh2;
-
-    /// <summary>Bomb pictures by colour index, blue to white.</summary>
-    public string[] BombGoldMeshRes = [];
-
-    /// <summary>Line pictures by colour index, blue to white.</summary>
-    public string[] BombSilverMeshRes = [];
 
     private static readonly string[] PlainColors = ["blue", "red", "green", "pink", "yellow", "white"];
 
@@ -43,15 +39,15 @@ public class JewelForwardShakeControl : Component
     }
 
     /// <summary>The bomb picture of a plain colour; another name keeps the picture shown.</summary>
-    public void SetColor1(SpriteRenderer? BombMesh, string color) => Recolor(BombMesh, BombGoldMeshRes, color);
+    public void SetColor1(SpriteRenderer? BombMesh, string color) => Recolor(BombMesh, PoolManager.current.OrNull()?.BombGoldMeshRes, color);
 
     /// <summary>The line picture of a plain colour; another name keeps the picture shown.</summary>
-    public void SetColor2(SpriteRenderer? LineBombMesh, string color) => Recolor(LineBombMesh, BombSilverMeshRes, color);
+    public void SetColor2(SpriteRenderer? LineBombMesh, string color) => Recolor(LineBombMesh, PoolManager.current.OrNull()?.BombSilverMeshRes, color);
 
-    private static void Recolor(SpriteRenderer? renderer, string[] pictures, string color)
+    private static void Recolor(SpriteRenderer? renderer, string[]? pictures, string color)
     {
         int i = Array.IndexOf(PlainColors, color);
-        if (renderer != null && i >= 0 && i < pictures.Length)
+        if (renderer != null && pictures != null && i >= 0 && i < pictures.Length)
             renderer.Sprite = pictures[i];
     }
 }

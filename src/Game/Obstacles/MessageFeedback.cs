@@ -24,12 +24,16 @@ public class MessageFeedback : Component
     /// <summary>The six pictures, by grade - 1.</summary>
     public string[] messages = [];
 
-    /// <summary>The six sounds, by grade - 1; the sound service's own when empty.</summary>
-    public string[] MessageSounds = [];
-
+    public SceneObject myGameObject = null!;
     public SpriteRenderer? mySpriteRenderer;
+    public Transform myTransform = null!;
 
-    protected override void OnCreate() => current = this;
+    protected override void OnCreate()
+    {
+        current = this;
+        myGameObject = SceneObject;
+        myTransform = Transform;
+    }
 
     protected override void OnDestroyed()
     {
@@ -62,8 +66,8 @@ public class MessageFeedback : Component
             int index = level is >= 1 and <= 6 ? level - 1 : 0;
             if (mySpriteRenderer != null && index < messages.Length)
                 mySpriteRenderer.Sprite = messages[index];
-            SceneObject.SetActive(true);
-            var sounds = MessageSounds.Length != 0 ? MessageSounds : SoundManager.current.MessageSounds;
+            myGameObject.SetActive(true);
+            var sounds = SoundManager.current.MessageSounds;
             if (index < sounds.Length)
                 SoundManager.current.PlaySound(sounds[index]);
             // A newer message does not cancel this hide.
@@ -90,12 +94,11 @@ public class MessageFeedback : Component
     public void adjustCamera()
     {
         var level = GameManager.current.OrNull()?.getLevel();
-        var target = messageObject ?? SceneObject;
         if (level == null || gameCamera == null)
             return;
         float m = Math.Max(level.Columns, level.Rows);
-        target.Transform.LocalScale = new Vector3(m / 11f, m / 11f, 1);
+        myTransform.LocalScale = new Vector3(m / 11f, m / 11f, 1);
         float y = gameCamera.ViewportToWorldPoint(new Vector3(0, 0.55f, 0)).Y - m / 9f;
-        target.Transform.Position = new Vector3(gameCamera.Transform.Position.X, y, 0);
+        myTransform.Position = new Vector3(gameCamera.Transform.Position.X, y, 0);
     }
 }

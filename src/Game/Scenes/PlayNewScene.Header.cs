@@ -55,6 +55,7 @@ public static partial class PlayNewScene
         var header = root.SceneObject.AddComponent<Header>();
         header.gameCamera = camera;
         header.ObstacleRes = HudSprites.Goals;
+        header.LaserPrefabs = Templates.Load(EffectTemplates.Folder + EffectTemplates.LaserWin);
         var score = root.SceneObject.AddComponent<HeaderScore>();
 
         var top = Widgets.Element("TopView", root.Transform);

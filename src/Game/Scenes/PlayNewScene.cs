@@ -50,7 +50,9 @@ public static partial class PlayNewScene
         var camera = Camera.Create("Main Camera", new Vector2(4, 4), 5f);
         camera.BackgroundColor = new Color(0.1f, 0.12f, 0.26f);
         camera.SceneObject.AddComponent<ShakeByDOTween>();
-        new SceneObject("MessageFeedback").AddComponent<MessageFeedback>().gameCamera = camera;
+        var praise = Templates.Load(EffectTemplates.Folder + EffectTemplates.MessageFeedbackName)?.Instantiate();
+        if (praise?.GetComponent<MessageFeedback>() is { } feedback)
+            feedback.gameCamera = camera;
         var canvas = WindowCanvas("Canvas", camera, CanvasOrder);
         WindowCanvas("CanvasH", camera, CanvasHOrder);
 
@@ -133,7 +135,7 @@ public static partial class PlayNewScene
         text.Color = new Color(0.29f, 0.16f, 0.06f);
         text.RaycastTarget = false;
         if (seconds > 0)
-            layout.SceneObject.AddComponent<EffectManager>().time = seconds;
+            EffectTemplates.Lifetime(layout.SceneObject, seconds);
         return layout.SceneObject;
     }
 

@@ -64,6 +64,7 @@ public static class BoardTemplates
     {
         root.Tag = color;
         var jewel = root.AddComponent<Jewel>();
+        Aimable(root);
         EffectTemplates.AddPieceAnimations(root, jewel);
         switch (color)
         {
@@ -74,7 +75,9 @@ public static class BoardTemplates
             case "laser":
                 jewel.IsLaser = true;
                 jewel.JewelPic = Child(root, "JewelPic", true, "jewel/laser");
-                jewel.LaserBar = Child(root, "LaserBar", false, "jewel/laser/bar", 2);
+                jewel.Lasers = [jewel.JewelPic];
+                jewel.LaserBar = Child(root, "LaserBar", false, null);
+                EffectTemplates.AimingBeam(jewel.LaserBar);
                 break;
             case "random":
                 jewel.IsRandom = true;
@@ -91,6 +94,7 @@ public static class BoardTemplates
     {
         root.Tag = Fruit;
         var fruit = root.AddComponent<Jewel>();
+        Aimable(root);
         fruit.IsFruit = true;
         fruit.JewelPic = Child(root, "JewelPic", true, "jewel/banana");
     }
@@ -99,6 +103,7 @@ public static class BoardTemplates
     {
         root.Tag = Lilipad;
         var pad = root.AddComponent<Jewel>();
+        Aimable(root);
         pad.IsLilipad = true;
         pad.JewelPic = Child(root, "JewelPic", true, "jewel/lilipad");
         pad.LilipadFlower = Child(root, "LilipadFlower", true, "jewel/lilipad/flower", 2);
@@ -110,6 +115,7 @@ public static class BoardTemplates
     {
         root.Tag = Dirt;
         var dirt = root.AddComponent<Board.Dirt>();
+        Aimable(root);
         dirt.JewelPic = Child(root, "JewelPic", true, "jewel/dirt");
         // The overlay that joins the piece to its dirt neighbours, and the crack of its first hit, over the clump.
         dirt.DustSprites = [.. Enumerable.Range(0, 16).Select(DirtDust)];
@@ -118,8 +124,7 @@ public static class BoardTemplates
         dirt.HitSound = "dirt_hit";
         dirt.CrackSound = "dirt_crack";
         dirt.DestroyEffect = Child(root, "DestroyEffect", false, "jewel/dirt/crumbs", 4);
-        var end = dirt.DestroyEffect.AddComponent<Obstacles.EffectManager>();
-        end.time = 0.5f;
+        EffectTemplates.Lifetime(dirt.DestroyEffect, 0.5f);
     }
 
     /// <summary>Dirt overlay <paramref name="index"/> (0 to 15) by which of its neighbours are dirt.</summary>
@@ -130,18 +135,33 @@ public static class BoardTemplates
         // Takes its colour when it drops in; its count-down picture comes with the bomb obstacle.
         root.Tag = "blue";
         var jewel = root.AddComponent<Jewel>();
+        Aimable(root);
         root.AddComponent<Obstacles.Bomb>();
         Overlays(root, jewel, "blue");
     }
 
-    /// <summary>The plain picture and the bomb and line overlays of a plain colour.</summary>
+    /// <summary>
+    /// The plain picture and the bomb and line overlays of a plain colour, at the base drawing orders that the laser's
+    /// aim lifts and puts back: the picture 1, lines 2, the bomb 4.
+    /// </summary>
     private static void Overlays(SceneObject root, Jewel jewel, string color)
     {
         jewel.JewelPic = Child(root, "JewelPic", true, "jewel/" + color);
-        jewel.Gold = Child(root, "Gold", false, "jewel/" + color + "/bomb", 2);
+        jewel.Gold = Child(root, "Gold", false, "jewel/" + color + "/bomb", 4);
         jewel.HorizontalSilver = Child(root, "HorizontalSilver", false, "jewel/" + color + "/line-h", 2);
         jewel.VerticalSilver = Child(root, "VerticalSilver", false, "jewel/" + color + "/line-v", 2);
+        jewel.Golds = [jewel.Gold];
+        jewel.HorizontalSilvers = [jewel.HorizontalSilver];
+        jewel.VerticalSilvers = [jewel.VerticalSilver];
     }
+
+    /// <summary>
+    /// The round outline the laser's aiming beam finds a piece by: a little smaller than a cell, so that a beam along
+    /// a row or a diagonal touches the pieces on it and not the corners of their neighbours.
+    /// </summary>
+    public static void Aimable(SceneObject root) => root.AddComponent<CircleCollider>().Radius = AimRadius;
+
+    public const float AimRadius = 0.4f;
 
     /// <summary>A child object showing a picture (none for an empty holder); overlays draw above the picture.</summary>
     private static SceneObject Child(SceneObject root, string name, bool active, string? sprite, int order = 1)

@@ -45,9 +45,7 @@ public static class CreatureTemplates
             animator.AddState("GhostExplosion", new Clip("GhostExplosion", 0.6f)
                 .Scale((0, new Vector3(0.4f, 0.4f, 1)), (0.6f, new Vector3(1.3f, 1.3f, 1)))
                 .AlphaAll((0, 1), (0.6f, 0)), loop: false);
-            var end = o.AddComponent<EffectManager>();
-            end.time = 0.6f;
-            end.DestroyAfter = true;
+            o.AddComponent<EffectManager>().TimeTotal = 0.6f;
         }));
         Templates.Register(Configure.BlackGhost(), new Template("BlackGhost", BuildBlackGhost));
         Templates.Register(Configure.PurpleGhost(), new Template("PurpleGhost", BuildPurpleGhost));
@@ -116,9 +114,7 @@ public static class CreatureTemplates
             body.Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a) + 1) * 2.5f;
             body.AngularVelocity = (i % 2 == 0 ? 1 : -1) * 360;
         }
-        var end = group.AddComponent<EffectManager>();
-        end.time = DebrisTime;
-        end.DestroyAfter = true;
+        group.AddComponent<EffectManager>().TimeTotal = DebrisTime;
         return group;
     }
 
@@ -165,7 +161,7 @@ public static class CreatureTemplates
         var slash = new SceneObject("Slash", false, ghost.SytheHand.Transform);
         slash.Transform.LocalPosition = new Vector3(0.6f, 0, 0);
         LevelTemplates.Picture(slash, "creature/black-ghost/slash", new Vector2(1f), SortingLayers.Ghost, 40);
-        slash.AddComponent<EffectManager>().time = 1f;
+        EffectTemplates.Lifetime(slash, 1f);
         ghost.SytheEffects = [slash, Sparks(ghost.SytheHand, "SlashSparks", new Color(0.85f, 0.9f, 1f), 14)];
 
         // The hit mark counts one for the goal each time the hit clip puts it out; the last hit takes it with the ghost.
@@ -225,7 +221,7 @@ public static class CreatureTemplates
         puff.StartSpeed = new FloatRange(0.3f, 0.8f);
         puff.StartSize = new FloatRange(0.3f, 0.5f);
         puff.EndSize = 1.8f;
-        smoke.AddComponent<EffectManager>().time = 0.8f;
+        EffectTemplates.Lifetime(smoke, 0.8f);
         ghost.SmokeEffect = smoke;
 
         // The first hit cracks the ghost; the second knocks off its horns and bands and shows the scars under them.

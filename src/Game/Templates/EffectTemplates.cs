@@ -8,11 +8,12 @@ namespace Gemfall.Game;
 
 /// <summary>
 /// The board effects that hits, power-ups and swaps show, by path: line beams and cell flashes, bomb explosions,
-/// piece shatters, the colour bomb's beams and impacts, the appearance flash of an overlay, the two combination
-/// previews and the rocket. Every effect ends itself: its animation's last key hides its own object, which hands it
-/// back to its pool (the combination preview's swap waits for exactly that).
+/// piece shatters, the colour bomb's beams and impacts, the two combination previews, the rocket, the score pop-ups,
+/// the praise message, the laser's aiming window, click marker and strike. Every pooled effect ends itself: its
+/// <see cref="EffectManager"/> switches it off when its animation or its time has passed, which hands it back to its
+/// pool (the combination preview's swap waits for exactly that); a one-off effect is destroyed instead.
 /// </summary>
-public static class EffectTemplates
+public static partial class EffectTemplates
 {
     public const string Folder = "Prefabs/PlayScene/Effects/";
 
@@ -27,13 +28,13 @@ public static class EffectTemplates
     public const string Dust = "Dust";
 
     /// <summary>Seconds each effect shows, at animator speed 1.</summary>
-    public const float BeamTime = 0.35f, FlashTime = 0.3f, ExplosionTime = 0.6f, ShatterTime = 0.4f, OrbBarTime = 1.2f,
-        PreviewTime = 0.5f, OrbShakeTime = 2f, RocketTime = 1f, DustTime = 0.4f;
+    public const float BeamTime = 0.35f, FlashTime = 0.3f, ExplosionTime = 0.6f, ShatterTime = 0.5f, OrbBarTime = 1.2f,
+        PreviewTime = 0.5f, OrbShakeTime = 2f, BoomTime = 0.5f, DustTime = 0.4f;
 
-    private static readonly string[] PlainColors = ["blue", "red", "green", "pink", "yellow", "white"];
+    internal static readonly string[] PlainColors = ["blue", "red", "green", "pink", "yellow", "white"];
 
     /// <summary>Tints of the effects, by colour index: the six plain colours, then the colour bomb and the laser.</summary>
-    private static readonly Color[] Tints =
+    internal static readonly Color[] Tints =
     [
         new(0.25f, 0.55f, 1f), new(1f, 0.25f, 0.3f), new(0.3f, 0.9f, 0.35f), new(1f, 0.5f, 0.85f),
         new(1f, 0.85f, 0.2f), new(0.95f, 0.95f, 1f), new(0.8f, 0.5f, 1f), new(1f, 0.3f, 0.7f),
@@ -57,11 +58,11 @@ public static class EffectTemplates
             string color = shatters[i];
             Templates.Register(Shatter(color), new Template("Shatter", o => ShatterEffect(o, color, tint)));
         }
-        Templates.Register(Folder + SilverExplosionsCell, new Template(SilverExplosionsCell, o => Flash(o, "fx/glow", 1.4f, FlashTime)));
+        Templates.Register(Folder + SilverExplosionsCell, new Template(SilverExplosionsCell, o => Flash(o, "fx/glow", 1.4f, FlashTime, Color.White, sparks: 0)));
         Templates.Register(Folder + GoldExplosion, new Template(GoldExplosion, BuildGoldExplosion));
         Templates.Register(Folder + SilverEffect, new Template(SilverEffect, BuildOrbBar));
-        Templates.Register(Folder + OrbShooting, new Template(OrbShooting, o => Flash(o, "fx/star", 1.2f, FlashTime)));
-        Templates.Register(Folder + BarEffectBoom, new Template(BarEffectBoom, o => Flash(o, "fx/spark", 1.3f, FlashTime)));
+        Templates.Register(Folder + OrbShooting, new Template(OrbShooting, o => Flash(o, "fx/star", 1.2f, FlashTime, Tints[6], sparks: 8)));
+        Templates.Register(Folder + BarEffectBoom, new Template(BarEffectBoom, o => Flash(o, "fx/spark", 1.3f, FlashTime, Color.White, sparks: 10)));
         Templates.Register(Folder + JewelForwardShake, new Template(JewelForwardShake, BuildForwardShake));
         Templates.Register(Folder + JewelForwardOrbShake, new Template(JewelForwardOrbShake, BuildForwardOrbShake));
         Templates.Register(Folder + Rocket, new Template(Rocket, BuildRocket));
@@ -73,9 +74,11 @@ public static class EffectTemplates
                 .Scale((0, new Vector3(0.5f, 0.5f, 1)), (DustTime, new Vector3(1.3f, 1.3f, 1)))
                 .Alpha((0, 0.9f), (DustTime, 0)));
         }));
+        RegisterFeedback();
+        RegisterLaser();
     }
 
-    /// <summary>Gives a pool the effect templates. Set before the pool's object is first shown.</summary>
+    /// <summary>Gives a pool the effect templates and the pictures its previews take by colour. Set before the pool's object is first shown.</summary>
     public static void FillEffects(PoolManager pool)
     {
         pool.BarEffectPrefabs = PlainColors.Select(c => Load(Beam(c))).ToArray();
@@ -91,6 +94,10 @@ public static class EffectTemplates
         pool.JewelForwardOrbShakePrefab = Load(Folder + JewelForwardOrbShake);
         pool.RocketEffectPrefab = Load(Folder + Rocket);
         pool.DustPrefab = Load(Folder + Dust);
+        pool.JewelScorePrefab = Load(Folder + JewelScoreName);
+        pool.LaserClickPrefab = Load(Folder + LaserClick);
+        pool.BombGoldMeshRes = PlainColors.Select(c => "jewel/" + c + "/bomb").ToArray();
+        pool.BombSilverMeshRes = PlainColors.Select(c => "jewel/" + c + "/line-v").ToArray();
     }
 
     /// <summary>The template at a path; a missing one is logged once.</summary>
@@ -102,12 +109,27 @@ public static class EffectTemplates
         return t;
     }
 
-    /// <summary>An animator whose only state plays the clip and hides the object at its end.</summary>
+    /// <summary>
+    /// A pooled effect that switches itself off after <paramref name="seconds"/> (0 or less: it stays until its
+    /// owner hides it).
+    /// </summary>
+    public static EffectManager Lifetime(SceneObject o, float seconds)
+    {
+        var end = o.AddComponent<EffectManager>();
+        end.AutoDestroy = false;
+        end.TimeTotal = seconds;
+        return end;
+    }
+
+    /// <summary>
+    /// An animator whose only state plays the clip, and a pooled lifetime as long as that state: the effect switches
+    /// itself off when its animation has played.
+    /// </summary>
     internal static Animator SelfHiding(SceneObject o, string state, Clip clip)
     {
         var animator = o.GetComponent<Animator>() ?? o.AddComponent<Animator>();
-        clip.Active("", (0, true), (clip.Duration, false));
         animator.AddState(state, clip, loop: false);
+        Lifetime(o, 0).GetAnimator = animator;
         return animator;
     }
 
@@ -123,43 +145,96 @@ public static class EffectTemplates
         return r;
     }
 
-    /// <summary>One half of a line's blast: a bar shooting out from the cell along +x and fading.</summary>
+    /// <summary>
+    /// A child emitter letting out <paramref name="burst"/> particles at once each time it is shown (or, with a
+    /// <paramref name="rate"/>, a steady stream while it is shown), each tinted by the effect's colour when
+    /// <paramref name="tints"/> are given.
+    /// </summary>
+    internal static ParticleEmitter Particles(SceneObject parent, string sprite, int burst, FloatRange speed, FloatRange life,
+        FloatRange size, int order, float gravity = 0, float spread = 360, float direction = 90, float endSize = 0.4f,
+        Color? tint = null, Color[]? tints = null, float rate = 0, bool loop = false, float radius = 0, float spin = 0,
+        string name = "Particles")
+    {
+        var o = new SceneObject(name, true, parent.Transform);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Sprite = sprite;
+        e.Rate = rate;
+        e.Loop = loop;
+        e.Duration = loop ? 1f : 0.05f;
+        if (burst > 0)
+            e.Bursts.Add(new ParticleBurst(0, burst));
+        e.StartSpeed = speed;
+        e.Lifetime = life;
+        e.StartSize = size;
+        e.EndSize = endSize;
+        e.Gravity = gravity;
+        e.Spread = spread;
+        e.Direction = direction;
+        e.Radius = radius;
+        e.StartTint = tint ?? Color.White;
+        e.Tints = tints ?? [];
+        e.StartRotation = new FloatRange(0, 360);
+        e.AngularSpeed = new FloatRange(-spin, spin);
+        e.SortingLayer = SortingLayers.GameBoard;
+        e.SortingOrder = order;
+        e.MaxParticles = Math.Max(burst, 1) + (int)(rate * 2);
+        return e;
+    }
+
+    /// <summary>One half of a line's blast: a bar shooting out from the cell along +x and fading, sparks racing along it.</summary>
     private static void LineBeam(SceneObject o, Color tint)
     {
         var bar = new SceneObject("Bar", true, o.Transform);
-        var r = Sprite(bar, "fx/dot", new Vector2(1, 0.45f), tint);
+        var r = Sprite(bar, "fx/beam", new Vector2(1, 0.6f), tint);
         r.Pivot = new Vector2(0, 0.5f);
+        var core = new SceneObject("Core", true, bar.Transform);
+        var c = Sprite(core, "fx/beam", new Vector2(1, 0.25f), Color.White, 21);
+        c.Pivot = new Vector2(0, 0.5f);
+        Particles(o, "fx/spark", 10, new FloatRange(14, 26), new FloatRange(0.2f, 0.35f), new FloatRange(0.25f, 0.45f), 22,
+            spread: 12, direction: 0, tint: tint);
         SelfHiding(o, "SilverBeam", new Clip("SilverBeam", BeamTime)
             .Scale("Bar", (0, new Vector3(0.2f, 1, 1)), (BeamTime * 0.6f, new Vector3(9, 1, 1)), (BeamTime, new Vector3(9, 0.3f, 1)))
-            .Alpha("Bar", (0, 1), (BeamTime * 0.6f, 1), (BeamTime, 0)));
+            .Alpha("Bar", (0, 1), (BeamTime * 0.6f, 1), (BeamTime, 0))
+            .Alpha("Bar/Core", (0, 1), (BeamTime * 0.6f, 1), (BeamTime, 0)));
     }
 
-    /// <summary>A flash that swells and fades.</summary>
-    private static void Flash(SceneObject o, string sprite, float size, float time)
+    /// <summary>A flash that swells and fades, with a spray of sparks.</summary>
+    private static void Flash(SceneObject o, string sprite, float size, float time, Color tint, int sparks)
     {
-        Sprite(o, sprite, new Vector2(size), Color.White);
+        Sprite(o, sprite, new Vector2(size), tint);
+        if (sparks > 0)
+            Particles(o, "fx/spark", sparks, new FloatRange(2, 4), new FloatRange(0.2f, time), new FloatRange(0.2f, 0.35f), 21, tint: tint);
         SelfHiding(o, "Flash", new Clip("Flash", time)
             .Scale((0, new Vector3(0.4f, 0.4f, 1)), (time, new Vector3(1.2f, 1.2f, 1)))
             .Alpha((0, 1), (time, 0)));
     }
 
-    /// <summary>A piece's break, tagged with its colour: the pool hands out shatters by tag.</summary>
+    /// <summary>A piece's break, tagged with its colour (the pool hands out shatters by tag): a flash and falling shards.</summary>
     private static void ShatterEffect(SceneObject o, string color, Color tint)
     {
         o.Tag = color;
         Sprite(o, "fx/spark", new Vector2(1.1f), tint);
+        Particles(o, "fx/shard", 7, new FloatRange(2.5f, 4.5f), new FloatRange(0.35f, ShatterTime), new FloatRange(0.18f, 0.3f), 22,
+            gravity: 12, tint: tint, endSize: 0.7f, spin: 400);
         SelfHiding(o, "Shatter", new Clip("Shatter", ShatterTime)
-            .Scale((0, new Vector3(0.6f, 0.6f, 1)), (ShatterTime, new Vector3(1.4f, 1.4f, 1)))
-            .Alpha((0, 1), (ShatterTime, 0)));
+            .Scale((0, new Vector3(0.6f, 0.6f, 1)), (ShatterTime * 0.7f, new Vector3(1.4f, 1.4f, 1)), (ShatterTime, new Vector3(1.4f, 1.4f, 1)))
+            .Alpha((0, 1), (ShatterTime * 0.7f, 0), (ShatterTime, 0)));
     }
 
+    /// <summary>A bomb's blast: a glow, a ring racing out and sparks in the bomb's colour (see <see cref="JewelBombForwardShakeControl.InitLiZi"/>).</summary>
     private static void BuildGoldExplosion(SceneObject o)
     {
-        o.AddComponent<JewelBombForwardShakeControl>();
+        var control = o.AddComponent<JewelBombForwardShakeControl>();
         Sprite(o, "fx/glow", new Vector2(3.2f), new Color(1f, 0.8f, 0.35f));
+        var ring = new SceneObject("Ring", true, o.Transform);
+        Sprite(ring, "fx/ring", new Vector2(1.2f), new Color(1f, 0.9f, 0.6f), 21);
+        control.Lizi = Particles(o, "fx/spark", 22, new FloatRange(3, 7), new FloatRange(0.3f, ExplosionTime), new FloatRange(0.25f, 0.45f), 22,
+            gravity: 3, tints: Tints, tint: new Color(1f, 0.8f, 0.35f));
         SelfHiding(o, "GoldExplosion", new Clip("GoldExplosion", ExplosionTime)
             .Scale((0, new Vector3(0.3f, 0.3f, 1)), (ExplosionTime * 0.5f, new Vector3(1, 1, 1)), (ExplosionTime, new Vector3(1.1f, 1.1f, 1)))
-            .Alpha((0, 1), (ExplosionTime, 0)));
+            .Alpha((0, 1), (ExplosionTime, 0))
+            .Scale("Ring", (0, new Vector3(0.3f, 0.3f, 1)), (ExplosionTime * 0.6f, new Vector3(3, 3, 1)), (ExplosionTime, new Vector3(3.2f, 3.2f, 1)))
+            .Alpha("Ring", (0, 1), (ExplosionTime * 0.6f, 0), (ExplosionTime, 0)));
     }
 
     /// <summary>
@@ -170,7 +245,7 @@ public static class EffectTemplates
     {
         o.AddComponent<BarEffectOrb2Control>();
         var bar = new SceneObject("Bar", true, o.Transform);
-        var r = Sprite(bar, "fx/dot", new Vector2(1, 0.25f), new Color(0.9f, 0.75f, 1f), 30);
+        var r = Sprite(bar, "fx/beam", new Vector2(1, 0.35f), new Color(0.9f, 0.75f, 1f), 30);
         r.Pivot = new Vector2(1, 0.5f);
         SelfHiding(o, "OrbBar", new Clip("OrbBar", OrbBarTime)
             .Alpha("Bar", (0, 0.2f), (0.2f, 1), (OrbBarTime * 0.8f, 1), (OrbBarTime, 0))
@@ -179,19 +254,19 @@ public static class EffectTemplates
 
     /// <summary>
     /// Two halves, each a bomb or a line, pushed together and shaken; "JewelForwardShake" for pieces side by side,
-    /// "JewelForwardShake2" for pieces one above the other. Either hides the preview at its end.
+    /// "JewelForwardShake2" for pieces one above the other. The preview switches itself off when either has played.
     /// </summary>
     private static void BuildForwardShake(SceneObject o)
     {
         var control = o.AddComponent<JewelForwardShakeControl>();
-        control.BombGoldMeshRes = PlainColors.Select(c => "jewel/" + c + "/bomb").ToArray();
-        control.BombSilverMeshRes = PlainColors.Select(c => "jewel/" + c + "/line-v").ToArray();
         var side1 = new SceneObject("Side1", true, o.Transform);
         var side2 = new SceneObject("Side2", true, o.Transform);
         (control.Bomb1Obj, control.BombMesh1) = Half(side1, "Bomb", "jewel/blue/bomb");
         (control.LineBomb1Obj, control.LineBombMesh1) = Half(side1, "Line", "jewel/blue/line-v");
         (control.Bomb2Obj, control.BombMesh2) = Half(side2, "Bomb", "jewel/blue/bomb");
         (control.LineBomb2Obj, control.LineBombMesh2) = Half(side2, "Line", "jewel/blue/line-v");
+        Particles(o, "fx/spark", 0, new FloatRange(1, 2.5f), new FloatRange(0.2f, 0.4f), new FloatRange(0.15f, 0.3f), 41,
+            rate: 30, loop: true, radius: 0.4f);
 
         var animator = o.AddComponent<Animator>();
         foreach (var (state, axis) in ((string, Vector3)[])[(JewelForwardShake, Vector3.UnitX), (JewelForwardShake + "2", Vector3.UnitY)])
@@ -200,9 +275,9 @@ public static class EffectTemplates
                 .Position("Side1", (0, -axis * 0.5f), (PreviewTime * 0.6f, -axis * 0.1f), (PreviewTime, -axis * 0.05f))
                 .Position("Side2", (0, axis * 0.5f), (PreviewTime * 0.6f, axis * 0.1f), (PreviewTime, axis * 0.05f))
                 .Scale((0, Vector3.One), (PreviewTime * 0.8f, new Vector3(1.15f, 1.15f, 1)), (PreviewTime, new Vector3(1.3f, 1.3f, 1)));
-            clip.Active("", (0, true), (PreviewTime, false));
             animator.AddState(state, clip, loop: false);
         }
+        Lifetime(o, 0).GetAnimator = animator;
     }
 
     private static (SceneObject, SpriteRenderer) Half(SceneObject side, string name, string sprite)
@@ -269,29 +344,52 @@ public static class EffectTemplates
         return (state, new Clip(state, time, loop).RotationZ([.. keys]), loop, loop ? null : "JewelNormal");
     }
 
-    /// <summary>The glow between two colour bombs while the board shakes before their rings.</summary>
+    /// <summary>The glow between two colour bombs while the board shakes before their rings, with sparks drawn into it.</summary>
     private static void BuildForwardOrbShake(SceneObject o)
     {
         Sprite(o, "fx/glow", new Vector2(2.4f), Tints[6], 40);
+        Particles(o, "fx/star", 0, new FloatRange(-2.5f, -1.5f), new FloatRange(0.5f, 0.8f), new FloatRange(0.2f, 0.35f), 41,
+            rate: 24, loop: true, radius: 1.6f, tint: Tints[6], spin: 180);
         var animator = o.AddComponent<Animator>();
         foreach (var state in (string[])[JewelForwardOrbShake, JewelForwardOrbShake + "2"])
         {
             var clip = new Clip(state, OrbShakeTime)
                 .Scale((0, new Vector3(0.5f, 0.5f, 1)), (OrbShakeTime * 0.9f, new Vector3(1.4f, 1.4f, 1)), (OrbShakeTime, new Vector3(2, 2, 1)))
                 .Alpha((0, 0.6f), (OrbShakeTime * 0.9f, 1), (OrbShakeTime, 0));
-            clip.Active("", (0, true), (OrbShakeTime, false));
             animator.AddState(state, clip, loop: false);
         }
+        Lifetime(o, 0).GetAnimator = animator;
     }
 
-    /// <summary>The rocket and its explosion; the whole effect hides itself after its flight and blast.</summary>
+    /// <summary>
+    /// The rocket: its body with a flame trail (two flight states, "Rocket0" a steady flight and "Rocket1" a spin,
+    /// one picked when it first flies) and its blast. The blast ends the whole rocket when it has played, which hands
+    /// the rocket back to its pool.
+    /// </summary>
     private static void BuildRocket(SceneObject o)
     {
         var control = o.AddComponent<RocketControl>();
         control.RocketObj = new SceneObject("RocketObj", true, o.Transform);
-        Sprite(control.RocketObj, "fx/star", new Vector2(0.6f), new Color(1f, 0.6f, 0.2f), 50);
+        var body = new SceneObject("Body", true, control.RocketObj.Transform);
+        Sprite(body, "fx/rocket", new Vector2(0.4f, 0.8f), Color.White, 50);
+        var trail = Particles(control.RocketObj, "fx/flame", 0, new FloatRange(1.5f, 2.5f), new FloatRange(0.15f, 0.3f),
+            new FloatRange(0.2f, 0.3f), 49, spread: 30, direction: -90, rate: 60, loop: true, tint: new Color(1f, 0.65f, 0.2f), name: "Trail");
+        trail.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
+        control.RocketAni = o.AddComponent<Animator>();
+        control.RocketAni.AddState("Rocket0", new Clip("Rocket0", 0.3f, loop: true)
+            .Scale("RocketObj/Body", (0, Vector3.One), (0.15f, new Vector3(1.1f, 0.95f, 1)), (0.3f, Vector3.One)), loop: true);
+        control.RocketAni.AddState("Rocket1", new Clip("Rocket1", 0.4f, loop: true)
+            .RotationZ("RocketObj/Body", (0, 0), (0.1f, 12), (0.3f, -12), (0.4f, 0)), loop: true);
+
         control.BoomObj = new SceneObject("BoomObj", false, o.Transform);
-        Sprite(control.BoomObj, "fx/glow", new Vector2(1.5f), new Color(1f, 0.7f, 0.3f), 50);
-        SelfHiding(o, Rocket, new Clip(Rocket, RocketTime));
+        Sprite(control.BoomObj, "fx/glow", new Vector2(1.8f), new Color(1f, 0.7f, 0.3f), 50);
+        Particles(control.BoomObj, "fx/spark", 16, new FloatRange(2.5f, 5), new FloatRange(0.25f, BoomTime), new FloatRange(0.2f, 0.4f), 51,
+            gravity: 4, tint: new Color(1f, 0.75f, 0.3f));
+        var boom = control.BoomObj.AddComponent<ClipPlayer>();
+        boom.Clip = new Clip("Boom", BoomTime)
+            .Scale((0, new Vector3(0.3f, 0.3f, 1)), (BoomTime * 0.4f, new Vector3(1.1f, 1.1f, 1)), (BoomTime, new Vector3(1.3f, 1.3f, 1)))
+            .Alpha((0, 1), (BoomTime, 0));
+        var end = Lifetime(control.BoomObj, BoomTime);
+        end.ParentCell = o;
     }
 }

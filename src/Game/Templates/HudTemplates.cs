@@ -81,9 +81,8 @@ public static class HudTemplates
         var animator = o.AddComponent<Animator>();
         animator.AddState("Show", new Clip("Show", 0.3f)
             .Scale((0, new Vector3(0.4f, 0.4f, 1)), (0.2f, new Vector3(1.1f, 1.1f, 1)), (0.3f, Vector3.One)));
-        var end = o.AddComponent<Obstacles.EffectManager>();
-        end.time = TimeoverTime;
-        end.DestroyAfter = true;
+        // A one-off notice: destroyed when its time is up.
+        o.AddComponent<Obstacles.EffectManager>().TimeTotal = TimeoverTime;
     }
 
     private static void BuildPause(SceneObject o)

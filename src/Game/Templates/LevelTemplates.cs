@@ -380,7 +380,7 @@ public static class LevelTemplates
         Templates.Register(SpawnStar, new Template("SpawnStar", o =>
         {
             Picture(o, "fx/star", new Vector2(0.6f), SortingLayers.GameBoard, 20);
-            o.AddComponent<EffectManager>().time = 0.6f;
+            EffectTemplates.Lifetime(o, 0.6f);
         }));
     }
 

@@ -30,6 +30,11 @@ public partial class HintManager : Component
     {
     }
 
+    /// <summary>Lets the lesson go on to its next step without a swap. Lessons are not built yet, so there is none to go on to.</summary>
+    public void IsMoveValidNext()
+    {
+    }
+
     protected override void OnStart()
     {
         var gm = GameManager.current.OrNull();

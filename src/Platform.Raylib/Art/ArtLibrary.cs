@@ -58,6 +58,7 @@ public sealed class ArtLibrary
         Recipes.CreatureArt.AddTo(lib);
         Recipes.MapArt.AddTo(lib);
         Recipes.SettingsArt.AddTo(lib);
+        Recipes.EffectArt.AddTo(lib);
         return lib;
     }
 

@@ -39,6 +39,7 @@ public sealed partial class Engine
         Clock = options.Clock ?? new SystemClock();
         Seed = options.Seed;
         Random = new Xoshiro128(Seed);
+        EffectRandom = new Xoshiro128(Seed ^ EffectSeedMix);
         DataFolderPath = options.DataFolder ?? Platform.DataFolder.Resolve(null);
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -63,6 +64,14 @@ public sealed partial class Engine
     public IRandom Random { get; set; }
     /// <summary>The seed the random source started from: with it a run can be replayed.</summary>
     public ulong Seed { get; }
+
+    /// <summary>
+    /// The random source of what only shows (particles), seeded with the game's seed: an effect never changes the
+    /// game's own draws, so a board plays the same with effects on, off or in the power-saving mode.
+    /// </summary>
+    public IRandom EffectRandom { get; set; }
+
+    private const ulong EffectSeedMix = 0x9E37_79B9_7F4A_7C15;
     public string DataFolderPath { get; }
     public SettingsStore Settings { get; }
     public SequenceRunner Sequences { get; }

@@ -49,7 +49,7 @@ public sealed class Xoshiro128 : IRandom
 /// <summary>The calls the game makes of its random source. All of them read the current engine's source.</summary>
 public static class GameRandom
 {
-    private static IRandom? _fallback;
+    private static IRandom? _fallback, _effectFallback;
 
     public static IRandom Source
     {
@@ -73,4 +73,10 @@ public static class GameRandom
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value() => (float)(Source.NextUInt() / (double)uint.MaxValue);
+
+    /// <summary>The engine's source for what only shows; see <see cref="Engine.EffectRandom"/>.</summary>
+    public static IRandom EffectSource => Engine.CurrentOrNull?.EffectRandom ?? (_effectFallback ??= new Xoshiro128(2));
+
+    /// <summary>A float in [a, b] drawn for an effect, never from the game's own draws.</summary>
+    public static float EffectRange(float a, float b) => a + (b - a) * (float)(EffectSource.NextUInt() / (double)uint.MaxValue);
 }

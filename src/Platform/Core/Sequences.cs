@@ -108,6 +108,9 @@ public sealed class SequenceRunner
 
     public int Count => _running.Count(s => !s.IsDone);
 
+    /// <summary>The sequences still running, in the order they started.</summary>
+    public IEnumerable<SequenceHandle> Running => _running.Where(s => !s.IsDone);
+
     /// <summary>Routine name of a compiler-made iterator ("&lt;FallDown&gt;d__3" reads "FallDown").</summary>
     public static string RoutineName(IEnumerator routine)
     {

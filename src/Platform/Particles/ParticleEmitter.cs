@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Gemfall.Platform;
 
-/// <summary>A range that a value is picked from, both ends included, through the game's random source.</summary>
+/// <summary>A range that a value is picked from, both ends included, through the effects' random source.</summary>
 public readonly record struct FloatRange(float Min, float Max)
 {
     public static implicit operator FloatRange(float value) => new(value, value);
 
-    public float Pick() => Min == Max ? Min : GameRandom.Range(Min, Max);
+    public float Pick() => Min == Max ? Min : GameRandom.EffectRange(Min, Max);
 }
 
 /// <summary>A number of particles let out at once, at a time from the start of each run.</summary>
@@ -270,12 +270,12 @@ public sealed class ParticleEmitter : Component, IDrawable
         if (_particles.Count >= Math.Max(0, MaxParticles))
             return;
         float turn = WorldSpace ? Transform.EulerAngles.Z : 0;
-        float angle = (Direction + turn + GameRandom.Range(-Spread / 2, Spread / 2)) * MathF.PI / 180f;
+        float angle = (Direction + turn + GameRandom.EffectRange(-Spread / 2, Spread / 2)) * MathF.PI / 180f;
         float speed = StartSpeed.Pick();
         var origin = WorldSpace ? new Vector2(Transform.Position.X, Transform.Position.Y) : Vector2.Zero;
         if (Radius > 0)
         {
-            float a = GameRandom.Range(0f, MathF.PI * 2), r = Radius * MathF.Sqrt(GameRandom.Value());
+            float a = GameRandom.EffectRange(0f, MathF.PI * 2), r = Radius * MathF.Sqrt(GameRandom.EffectRange(0, 1));
             origin += new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
         float size = StartSize.Pick();

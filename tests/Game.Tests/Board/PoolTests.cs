@@ -38,7 +38,7 @@ public class PoolTests : IDisposable
         pool.ShatterEffectLaserPrefabs = Tagged("Shatter", "laser");
         pool.BarEffectPrefabs = PlainColors.Select(c => Tagged("Bar", c)).ToArray();
         pool.JewelScorePrefab = new Template("JewelScore", r => r.AddComponent<JewelScore>());
-        pool.GoldExplosionPrefab = new Template("GoldExplosion", r => r.AddComponent<JewelBombForwardShakeControl>());
+        pool.GoldExplosionPrefab = new Template("GoldExplosion", r => r.AddComponent<JewelBombForwardShakeControl>().Lizi = r.AddComponent<ParticleEmitter>());
         foreach (var f in typeof(PoolManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (f.FieldType == typeof(Template) && f.GetValue(pool) == null)
                 f.SetValue(pool, new Template(f.Name, _ => { }));
@@ -160,9 +160,9 @@ public class PoolTests : IDisposable
     {
         var pool = MakePool();
         var control = pool.GetPooledGoldExplosionEffect("yellow")!.GetComponent<JewelBombForwardShakeControl>()!;
-        Assert.Equal(4, control.MaterialIndex);
+        Assert.Equal(4, control.Lizi!.TintIndex);
         control.InitLiZi("orb");
-        Assert.Equal(4, control.MaterialIndex);
+        Assert.Equal(4, control.Lizi.TintIndex);
     }
 
     [Fact]

@@ -98,7 +98,8 @@ public class SwapTests
 
         Assert.Equal(["sound:create_silver", "sound:create_silver", "OnValidSwipe moving V partner H hit False/False",
             "Shake 0.5 20 moving V partner H hit True/True"], board.Manager.Calls);
-        Assert.True(fired - start >= 0.3 + EffectTemplates.PreviewTime - 1e-6, "the lines fired before the preview ended");
+        // The preview ends itself as its animation's last frame comes up, 0.02 s before the end.
+        Assert.True(fired - start >= 0.3 + EffectTemplates.PreviewTime - 0.02 - 1e-6, "the lines fired before the preview ended");
         board.StepUntil(() => !moving.SceneObject.ActiveInScene && !partner.SceneObject.ActiveInScene, "the lines never went");
         board.Host.StepFor(0.3f);
         Assert.Equal(corners.ToHashSet(), board.Pieces.ToHashSet());

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Reflection;
+using Gemfall.Game;
+using Gemfall.Game.Board;
+using Gemfall.Game.Levels;
+using Gemfall.Game.Obstacles;
+using Gemfall.Game.Play;
+using Gemfall.Platform;
+
+namespace Gemfall.Bench;
+
+/// <summary>
+/// Plays catalogue levels to their ends with the board's hinted moves and watches the board's effects while it
+/// plays: how far each effect pool grows, any effect still shown after its lifetime has run out, and the step
+/// sequences still waiting once the level has ended and settled. Usage: Gemfall.Bench --soak FIRST-LAST [--moves M].
+/// One line per level and a summary; the exit code is 1 when any level hung, faulted, or broke a rule above.
+/// </summary>
+public static class Soak
+{
+    /// <summary>Frames the ended level is left to settle before what still runs is counted.</summary>
+    private const int SettleFrames = 600;
+
+    public static int Run(int first, int last, int moves)
+    {
+        int ended = 0, goalsMet = 0, hung = 0, faulted = 0, broken = 0;
+        var largest = new Dictionary<string, int>();
+        for (int level = first; level <= last; level++)
+        {
+            var r = PlayLevel(level, moves);
+            Console.WriteLine(r.Line);
+            foreach (var (pool, n) in r.PoolSizes)
+                largest[pool] = Math.Max(largest.GetValueOrDefault(pool), n);
+            switch (r.Outcome)
+            {
+                case "ended": ended++; break;
+                case "goals met": goalsMet++; break;
+                default: hung++; break;
+            }
+            if (r.Faults > 0)
+                faulted++;
+            if (r.Overdue > 0 || r.Waiting.Count > 0 || r.Grew.Count > 0)
+                broken++;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"levels {first}-{last}: {ended} ended, {goalsMet} met their goals in play, {hung} hung; {faulted} with faults; {broken} with an effect or sequence left over"));
+        Console.WriteLine("largest pools: " + string.Join(", ", largest.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value}"))));
+        return hung + faulted + broken == 0 ? 0 : 1;
+    }
+
+    private sealed record Result(string Line, string Outcome, int Faults, int Overdue, List<string> Waiting, List<string> Grew,
+        Dictionary<string, int> PoolSizes);
+
+    private static Result PlayLevel(int level, int moves)
+    {
+        using var host = new HeadlessHost(1);
+        PlayNewScene.Register(host.Engine);
+        LevelFactory.CurrentLevel = level;
+        host.Engine.Scenes.LoadNow(PlayNewScene.Name);
+        int overdue = 0;
+        var overdueNames = new HashSet<string>();
+        var pool = PoolManager.current!;
+        var start = PoolSizes(pool);
+        var player = new AutoPlay(() =>
+        {
+            host.Step();
+            foreach (var name in Overdue(pool))
+            {
+                overdue++;
+                overdueNames.Add(name);
+            }
+        }, host.Engine);
+        int made = player.PlayHintMoves(moves);
+        string outcome = AutoPlay.Ended() ? "ended" : AutoPlay.GoalsMet() ? "goals met" : "hung";
+        var mode = GameManager.current.OrNull()?.GameMode;
+        player.Step(SettleFrames);
+
+        var sizes = PoolSizes(pool);
+        // A pool may grow while a burst of effects plays at once; more than the burst can need is growth without bound.
+        var grew = sizes.Where(p => p.Value > Math.Max(start.GetValueOrDefault(p.Key) * 2, start.GetValueOrDefault(p.Key) + 40))
+            .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {start.GetValueOrDefault(p.Key)}->{p.Value}")).ToList();
+        var waiting = host.Engine.Sequences.Running
+            .Where(s => s.Owner?.SceneObject is { } o && !o.IsGone)
+            .Select(s => s.Name + " on " + s.Owner!.SceneObject.Name).ToList();
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"level {level,3}: {outcome,-9} {mode,-12} {made,3} moves {player.Frames,6} frames, {player.Faults.Count} faults, {overdue} overdue, {waiting.Count} waiting, {grew.Count} grown");
+        if (overdueNames.Count > 0)
+            line += "\n  overdue: " + string.Join(", ", overdueNames);
+        if (waiting.Count > 0)
+            line += "\n  waiting: " + string.Join(", ", waiting.Distinct());
+        if (grew.Count > 0)
+            line += "\n  grown: " + string.Join(", ", grew);
+        foreach (var f in player.Faults)
+            line += "\n  fault: " + f;
+        return new Result(line, outcome, player.Faults.Count, overdue, waiting, grew, sizes);
+    }
+
+    /// <summary>The size of every effect pool of the level's pool, by field name.</summary>
+    private static Dictionary<string, int> PoolSizes(PoolManager pool)
+    {
+        var sizes = new Dictionary<string, int>();
+        foreach (var f in typeof(PoolManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            switch (f.GetValue(pool))
+            {
+                case List<SceneObject> list:
+                    sizes[f.Name] = list.Count;
+                    break;
+                case List<JewelScore> scores:
+                    sizes[f.Name] = scores.Count;
+                    break;
+            }
+        }
+        return sizes;
+    }
+
+    /// <summary>Shown effects whose lifetime ran out more than a frame ago and that still show.</summary>
+    private static IEnumerable<string> Overdue(PoolManager pool)
+    {
+        foreach (var f in typeof(PoolManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            IEnumerable<SceneObject> objects = f.GetValue(pool) switch
+            {
+                List<SceneObject> list => list,
+                List<JewelScore> scores => scores.Select(s => s.SceneObject),
+                _ => [],
+            };
+            foreach (var o in objects)
+            {
+                if (!SceneObject.Exists(o) || !o.ActiveInScene)
+                    continue;
+                foreach (var end in o.GetComponentsInChildren<EffectManager>())
+                    if (!end.AddToPool && end.Limit is { } limit && end.TimeElapse > limit + 1 / 30f)
+                        yield return f.Name;
+            }
+        }
+    }
+}
