@@ -17,8 +17,11 @@ namespace Gemfall.Bench;
 /// </summary>
 public static class Soak
 {
-    /// <summary>Frames the ended level is left to settle before what still runs is counted.</summary>
-    private const int SettleFrames = 600;
+    /// <summary>
+    /// Frames an ended level is given to settle (a level whose goals were met mid-cascade plays its cascade out),
+    /// and the frames it is then left alone before what still runs is counted.
+    /// </summary>
+    private const int SettleFrames = 3600, QuietFrames = 300;
 
     public static int Run(int first, int last, int moves)
     {
@@ -73,7 +76,8 @@ public static class Soak
         int made = player.PlayHintMoves(moves);
         string outcome = AutoPlay.Ended() ? "ended" : AutoPlay.GoalsMet() ? "goals met" : "hung";
         var mode = GameManager.current.OrNull()?.GameMode;
-        player.Step(SettleFrames);
+        player.RunUntil(Settled, SettleFrames);
+        player.Step(QuietFrames);
 
         var sizes = PoolSizes(pool);
         // A pool may grow while a burst of effects plays at once; more than the burst can need is growth without bound.
@@ -93,6 +97,13 @@ public static class Soak
         foreach (var f in player.Faults)
             line += "\n  fault: " + f;
         return new Result(line, outcome, player.Faults.Count, overdue, waiting, grew, sizes);
+    }
+
+    /// <summary>Nothing on the board moves or fires any more, or the level has gone.</summary>
+    private static bool Settled()
+    {
+        var gm = GameManager.current.OrNull();
+        return gm == null || (gm.IsLanded && Jewel.JewelLockIds.Length == 0 && gm.RocketsInFlight == 0);
     }
 
     /// <summary>The size of every effect pool of the level's pool, by field name.</summary>

@@ -39,7 +39,7 @@ public static partial class EffectTemplates
         score.scoresOrb = ScorePictures("orb");
         var number = new SceneObject("Number", true, o.Transform);
         score.MyGameObject2 = number;
-        score.spriteRenderer = Sprite(number, score.scoresYellow[0], new Vector2(0.86f, 0.5f), Color.White, 55);
+        score.spriteRenderer = Sprite(number, score.scoresYellow[0], new Vector2(0.72f, 0.42f), Color.White, 55);
         score.spriteRenderer.SortingLayer = SortingLayers.Ghost;
         SelfHiding(o, "JewelScore", new Clip("JewelScore", ScoreTime)
             .Position("Number", (0, Vector3.Zero), (ScoreTime, new Vector3(0, 0.7f, 0)))
@@ -60,11 +60,13 @@ public static partial class EffectTemplates
         feedback.messageObject = message;
 
         var rays = new SceneObject("Rays", true, message.Transform);
+        var glow = new SceneObject("Glow", true, rays.Transform);
+        Sprite(glow, "fx/glow", new Vector2(5.5f), new Color(1f, 0.9f, 0.5f, 0.6f), 59).SortingLayer = SortingLayers.Ghost;
         for (int i = 0; i < 8; i++)
         {
             var ray = new SceneObject("Ray", true, rays.Transform);
             ray.Transform.LocalEulerAngles = new Vector3(0, 0, i * 45);
-            var r = Sprite(ray, "fx/ray", new Vector2(1.1f, 4.2f), new Color(1f, 0.95f, 0.7f, 0.45f), 60);
+            var r = Sprite(ray, "fx/ray", new Vector2(0.9f, 3.4f), new Color(1f, 0.85f, 0.35f, 0.55f), 60);
             r.Pivot = new Vector2(0.5f, 0);
             r.SortingLayer = SortingLayers.Ghost;
         }
@@ -78,7 +80,7 @@ public static partial class EffectTemplates
         feedback.effectObject = [rays, stars.SceneObject];
 
         var picture = new SceneObject("Picture", true, message.Transform);
-        feedback.mySpriteRenderer = Sprite(picture, PraisePictures[0], new Vector2(6.2f, 1.9f), Color.White, 62);
+        feedback.mySpriteRenderer = Sprite(picture, PraisePictures[0], new Vector2(8f, 2.45f), Color.White, 62);
         feedback.mySpriteRenderer.SortingLayer = SortingLayers.Ghost;
         var pop = message.AddComponent<ClipPlayer>();
         pop.Clip = new Clip("MessagePop", 0.35f)

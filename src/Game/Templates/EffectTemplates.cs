@@ -190,7 +190,7 @@ public static partial class EffectTemplates
         var core = new SceneObject("Core", true, bar.Transform);
         var c = Sprite(core, "fx/beam", new Vector2(1, 0.25f), Color.White, 21);
         c.Pivot = new Vector2(0, 0.5f);
-        Particles(o, "fx/spark", 10, new FloatRange(14, 26), new FloatRange(0.2f, 0.35f), new FloatRange(0.25f, 0.45f), 22,
+        Particles(o, "fx/spark", 10, new FloatRange(8, 16), new FloatRange(0.15f, 0.3f), new FloatRange(0.25f, 0.45f), 22,
             spread: 12, direction: 0, tint: tint);
         SelfHiding(o, "SilverBeam", new Clip("SilverBeam", BeamTime)
             .Scale("Bar", (0, new Vector3(0.2f, 1, 1)), (BeamTime * 0.6f, new Vector3(9, 1, 1)), (BeamTime, new Vector3(9, 0.3f, 1)))

@@ -84,8 +84,9 @@ public static class EffectArt
     /// <summary>A wedge of light, widest at its top: the praise's burst turns copies of it.</summary>
     private static void DrawRay(ArtCanvas c)
     {
-        var wedge = new Polygon([new(4, 0), new(60, 0), new(34, 256), new(30, 256)]);
-        c.Fill(wedge, Paint.Linear(new Vector2(0, 0), new Vector2(0, 256), ArtColor.White.WithAlpha(0.9f), ArtColor.White.WithAlpha(0)), feather: 4);
+        var wedge = new Polygon([new(14, 0), new(50, 0), new(33, 256), new(31, 256)]);
+        c.Fill(wedge, Paint.Linear(new Vector2(0, 0), new Vector2(0, 256), (0f, ArtColor.White.WithAlpha(0)), (0.25f, ArtColor.White.WithAlpha(0.8f)),
+            (1f, ArtColor.White)), feather: 8);
     }
 
     /// <summary>A red and white rocket pointing up, with fins and a window.</summary>
