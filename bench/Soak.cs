@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Gemfall.Game;
 using Gemfall.Game.Board;
 using Gemfall.Game.Levels;
@@ -63,11 +62,11 @@ public static class Soak
         int overdue = 0;
         var overdueNames = new HashSet<string>();
         var pool = PoolManager.current!;
-        var start = PoolSizes(pool);
+        var start = EffectAudit.PoolSizes(pool);
         var player = new AutoPlay(() =>
         {
             host.Step();
-            foreach (var name in Overdue(pool))
+            foreach (var name in EffectAudit.Overdue(pool))
             {
                 overdue++;
                 overdueNames.Add(name);
@@ -76,16 +75,14 @@ public static class Soak
         int made = player.PlayHintMoves(moves);
         string outcome = AutoPlay.Ended() ? "ended" : AutoPlay.GoalsMet() ? "goals met" : "hung";
         var mode = GameManager.current.OrNull()?.GameMode;
-        player.RunUntil(Settled, SettleFrames);
+        player.RunUntil(EffectAudit.Settled, SettleFrames);
         player.Step(QuietFrames);
 
-        var sizes = PoolSizes(pool);
+        var sizes = EffectAudit.PoolSizes(pool);
         // A pool may grow while a burst of effects plays at once; more than the burst can need is growth without bound.
         var grew = sizes.Where(p => p.Value > Math.Max(start.GetValueOrDefault(p.Key) * 2, start.GetValueOrDefault(p.Key) + 40))
             .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {start.GetValueOrDefault(p.Key)}->{p.Value}")).ToList();
-        var waiting = host.Engine.Sequences.Running
-            .Where(s => s.Owner?.SceneObject is { } o && !o.IsGone)
-            .Select(s => s.Name + " on " + s.Owner!.SceneObject.Name).ToList();
+        var waiting = EffectAudit.Waiting(host.Engine);
         string line = string.Create(CultureInfo.InvariantCulture,
             $"level {level,3}: {outcome,-9} {mode,-12} {made,3} moves {player.Frames,6} frames, {player.Faults.Count} faults, {overdue} overdue, {waiting.Count} waiting, {grew.Count} grown");
         if (overdueNames.Count > 0)
@@ -97,53 +94,5 @@ public static class Soak
         foreach (var f in player.Faults)
             line += "\n  fault: " + f;
         return new Result(line, outcome, player.Faults.Count, overdue, waiting, grew, sizes);
-    }
-
-    /// <summary>Nothing on the board moves or fires any more, or the level has gone.</summary>
-    private static bool Settled()
-    {
-        var gm = GameManager.current.OrNull();
-        return gm == null || (gm.IsLanded && Jewel.JewelLockIds.Length == 0 && gm.RocketsInFlight == 0);
-    }
-
-    /// <summary>The size of every effect pool of the level's pool, by field name.</summary>
-    private static Dictionary<string, int> PoolSizes(PoolManager pool)
-    {
-        var sizes = new Dictionary<string, int>();
-        foreach (var f in typeof(PoolManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            switch (f.GetValue(pool))
-            {
-                case List<SceneObject> list:
-                    sizes[f.Name] = list.Count;
-                    break;
-                case List<JewelScore> scores:
-                    sizes[f.Name] = scores.Count;
-                    break;
-            }
-        }
-        return sizes;
-    }
-
-    /// <summary>Shown effects whose lifetime ran out more than a frame ago and that still show.</summary>
-    private static IEnumerable<string> Overdue(PoolManager pool)
-    {
-        foreach (var f in typeof(PoolManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            IEnumerable<SceneObject> objects = f.GetValue(pool) switch
-            {
-                List<SceneObject> list => list,
-                List<JewelScore> scores => scores.Select(s => s.SceneObject),
-                _ => [],
-            };
-            foreach (var o in objects)
-            {
-                if (!SceneObject.Exists(o) || !o.ActiveInScene)
-                    continue;
-                foreach (var end in o.GetComponentsInChildren<EffectManager>())
-                    if (!end.AddToPool && end.Limit is { } limit && end.TimeElapse > limit + 1 / 30f)
-                        yield return f.Name;
-            }
-        }
     }
 }

@@ -187,12 +187,7 @@ public partial class Header : Component
     /// </summary>
     private string? TouchedName()
     {
-        Vector2 screen;
-        if (Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Began)
-            screen = Input.GetTouch(0).Position;
-        else if (Input.PrimaryButtonDown)
-            screen = Input.MousePosition;
-        else
+        if (!Input.TryGetPress(out var screen))
             return null;
         var camera = gameCamera ?? Camera.Main;
         if (camera == null)

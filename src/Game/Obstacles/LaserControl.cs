@@ -32,12 +32,7 @@ public class LaserControl : Component
 
     protected override void OnFrame()
     {
-        Vector2 screen;
-        if (Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Began)
-            screen = Input.GetTouch(0).Position;
-        else if (Input.PrimaryButtonDown)
-            screen = Input.MousePosition;
-        else
+        if (!Input.TryGetPress(out var screen))
             return;
         var gm = GameManager.current.OrNull();
         var camera = gm?.GameCamera;

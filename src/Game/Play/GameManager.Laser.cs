@@ -49,12 +49,16 @@ public partial class GameManager
                 {
                     if (lv.GetJewel(c, r) is { } piece && LowerPiece(piece))
                         strike.Add(piece);
+                    // The chain or lock lying on a block was lifted with it; it comes down with it, whatever the hit
+                    // leaves of it.
                     switch (lv.GetBlockAtLocation(c, r))
                     {
                         case Crate crate when Lower(crate.HighLightObj):
+                            Lower(ChildLight(crate.Child));
                             crate.OnHit(null, true, 1, true);
                             break;
                         case Puzzle puzzle when Lower(puzzle.HighLightObj):
+                            Lower(ChildLight(puzzle.Child));
                             puzzle.OnHit(null, true, 1, true);
                             break;
                     }
@@ -65,11 +69,15 @@ public partial class GameManager
         }
         ShakeByDOTweenEffect(0.5f, 20);
 
-        for (int i = 0; i < strike.Count; i++)
+        // One a frame, the first at once; a piece gone meanwhile (the laser itself among them) takes no frame.
+        bool first = true;
+        foreach (var piece in strike)
         {
-            if (i > 0)
+            if (!SceneObject.Exists(piece) || !piece.SceneObject.ActiveInScene || piece.IsDestroyed)
+                continue;
+            if (!first)
                 yield return null;
-            var piece = strike[i];
+            first = false;
             if (SceneObject.Exists(piece) && piece.SceneObject.ActiveInScene)
                 FirePiece(piece);
         }
@@ -95,11 +103,11 @@ public partial class GameManager
                 {
                     case Crate crate:
                         Lower(crate.HighLightObj);
-                        Lower(crate.Child.OrNull()?.GetComponent<Crate>()?.HighLightObj);
+                        Lower(ChildLight(crate.Child));
                         break;
                     case Puzzle puzzle:
                         Lower(puzzle.HighLightObj);
-                        Lower(puzzle.Child.OrNull()?.GetComponent<Crate>()?.HighLightObj);
+                        Lower(ChildLight(puzzle.Child));
                         break;
                 }
                 if (lv.GetGhostAtLocation(c, r) is { } ghost)
@@ -107,6 +115,8 @@ public partial class GameManager
             }
         }
     }
+
+    private static SpriteRenderer? ChildLight(SceneObject? child) => child.OrNull()?.GetComponent<Crate>()?.HighLightObj;
 
     /// <summary>Fires a piece: destroyed with its power-up's effect, its break shown.</summary>
     private static void FirePiece(Jewel piece)
@@ -136,7 +146,7 @@ public partial class GameManager
                 lifted = true;
             }
         }
-        ForEachPart(piece, Back);
+        ForEachPart(piece, Back, pictureOfLaser: true);
         return lifted;
     }
 
@@ -146,10 +156,13 @@ public partial class GameManager
         {
             if (part?.GetComponent<SpriteRenderer>() is { } r)
                 r.SortingOrder = order;
-        });
+        }, pictureOfLaser: false);
 
-    /// <summary>The parts of a piece that the aim lifts, with their base orders.</summary>
-    private static void ForEachPart(Jewel piece, Action<SceneObject?, int> part)
+    /// <summary>
+    /// The parts of a piece that the aim lifts, with their base orders. The strike takes a plain piece's picture
+    /// whatever it is (the fired laser, now plain, among them); the reset leaves a laser's picture to its laser parts.
+    /// </summary>
+    private static void ForEachPart(Jewel piece, Action<SceneObject?, int> part, bool pictureOfLaser)
     {
         if (piece.IsBomb)
         {
@@ -157,7 +170,7 @@ public partial class GameManager
                 part(piece.Golds[i], BombOrder + i);
             return;
         }
-        if (piece.PowerUp == 0 && piece.JewelPic != null && piece.SceneObject.Tag != "laser")
+        if (piece.PowerUp == 0 && piece.JewelPic != null && (pictureOfLaser || piece.SceneObject.Tag != "laser"))
         {
             part(piece.JewelPic, PictureOrder);
             return;

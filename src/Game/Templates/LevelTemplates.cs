@@ -174,8 +174,9 @@ public static class LevelTemplates
         Templates.Register(Configure.Blocks() + "InfernoTorch", new Template("InfernoTorch", o => TorchBlock(o, "block/torch-flame-inferno", inferno: true)));
         Templates.Register(Configure.Switch(), new Template("Switch", o =>
         {
-            Picture(o, SwitchFrames[0], new Vector2(0.9f), SortingLayers.GameBoard, 5);
+            var lever = Picture(o, SwitchFrames[0], new Vector2(0.9f), SortingLayers.GameBoard, 5);
             var sw = o.AddComponent<TorchSwitch>();
+            Aimed(sw, lever);
             sw.SwitchFrames = SwitchFrames;
             sw.SwitchSound = "switch";
             Chains(sw);
@@ -193,8 +194,9 @@ public static class LevelTemplates
     private static Crate Block(SceneObject o, string[] hitSprites, bool neighbour, int order = 5, float size = 0.9f, string? sprite = null,
         string? goal = null)
     {
-        Picture(o, sprite ?? hitSprites[^1], new Vector2(size), SortingLayers.GameBoard, order);
+        var picture = Picture(o, sprite ?? hitSprites[^1], new Vector2(size), SortingLayers.GameBoard, order);
         var crate = o.AddComponent<Crate>();
+        Aimed(crate, picture);
         crate.HitSprites = hitSprites;
         crate.HitLives = Math.Max(1, hitSprites.Length);
         crate.AllowNeighborHit = neighbour;
@@ -224,8 +226,20 @@ public static class LevelTemplates
 
     private static Crate ChainPiece(SceneObject o, string sprite, int order)
     {
-        Picture(o, sprite, Vector2.One, SortingLayers.GameBoard, order);
-        return o.AddComponent<Crate>();
+        var picture = Picture(o, sprite, Vector2.One, SortingLayers.GameBoard, order);
+        var crate = o.AddComponent<Crate>();
+        Aimed(crate, picture);
+        return crate;
+    }
+
+    /// <summary>
+    /// A block the laser's aim can find: an outline its beam touches, and its picture as the highlight the aim lifts
+    /// over the dim.
+    /// </summary>
+    private static void Aimed(Crate crate, SpriteRenderer picture, float size = 1)
+    {
+        crate.HighLightObj = picture;
+        crate.SceneObject.AddComponent<CircleCollider>().Radius = BoardTemplates.AimRadius * size;
     }
 
     private static void FireBlock(SceneObject o, string sprite, bool inferno, bool blaze, string? goal = null)
@@ -248,8 +262,9 @@ public static class LevelTemplates
     /// <summary>A 2 x 2 boulder with a picture per life left; <paramref name="replacement"/> is made on its four cells when it breaks.</summary>
     private static void BoulderBlock(SceneObject o, string sprite, int lives, string replacement)
     {
-        Picture(o, sprite, new Vector2(1.9f), SortingLayers.GameBoard, 5);
+        var picture = Picture(o, sprite, new Vector2(1.9f), SortingLayers.GameBoard, 5);
         var crate = o.AddComponent<Crate>();
+        Aimed(crate, picture, size: 2);
         crate.HitLives = lives;
         crate.HitSprites = [.. Enumerable.Range(1, lives).Select(l => sprite + "/" + l.ToString(System.Globalization.CultureInfo.InvariantCulture))];
         crate.AllowNeighborHit = true;
@@ -265,8 +280,9 @@ public static class LevelTemplates
     /// <summary>A torch: its stand, the flame shown while it is lit and the smoke once it is put out.</summary>
     private static void TorchBlock(SceneObject o, string flame, bool inferno)
     {
-        Picture(o, "block/torch-stand", new Vector2(0.9f), SortingLayers.GameBoard, 5);
+        var stand = Picture(o, "block/torch-stand", new Vector2(0.9f), SortingLayers.GameBoard, 5);
         var torch = o.AddComponent<Torch>();
+        Aimed(torch, stand);
         torch.IsOn = true;
         torch.FastSpread = inferno;
         torch.TorchOverlay = new SceneObject("TorchOverlay", parent: o.Transform);
@@ -283,7 +299,7 @@ public static class LevelTemplates
     /// </summary>
     private static void EyeBlock(SceneObject o)
     {
-        Picture(o, "block/eye", new Vector2(0.9f), SortingLayers.GameBoard, 5);
+        var look = Picture(o, "block/eye", new Vector2(0.9f), SortingLayers.GameBoard, 5);
         var animator = o.AddComponent<Animator>();
         var open = new Clip("Eye", 0.1f).Sprites((0, "block/eye"));
         var mound = new Clip("EyeUndergroundWait", 0.1f).Sprites((0, "block/eye-mound"));
@@ -305,6 +321,7 @@ public static class LevelTemplates
             .Scale((0, Vector3.One), (0.1f, new Vector3(1.25f, 1.25f, 1)), (0.3f, Vector3.One))
             .Sprites((0, "block/eye-blink"), (0.25f, "block/eye")), next: "Eye");
         var eye = o.AddComponent<Eye>();
+        Aimed(eye, look);
         eye.anim = animator;
         eye.HitLives = 2;
         eye.AddDust = true;
@@ -395,15 +412,16 @@ public static class LevelTemplates
             Templates.Register(Configure.Puzzles() + n, new Template(n, o =>
             {
                 var puzzle = o.AddComponent<Puzzle>();
+                o.AddComponent<CircleCollider>().Radius = BoardTemplates.AimRadius;
                 if (single)
                 {
-                    Picture(o, "puzzle/" + n + "/whole", Vector2.One, SortingLayers.GameBoard, 5);
+                    puzzle.HighLightObj = Picture(o, "puzzle/" + n + "/whole", Vector2.One, SortingLayers.GameBoard, 5);
                     puzzle.Scrambled = ["puzzle/" + n + "/whole"];
                     puzzle.Solved = ["puzzle/" + n + "/whole"];
                 }
                 else
                 {
-                    Picture(o, PuzzleSprite(n, 0), Vector2.One, SortingLayers.GameBoard, 5);
+                    puzzle.HighLightObj = Picture(o, PuzzleSprite(n, 0), Vector2.One, SortingLayers.GameBoard, 5);
                     puzzle.Scrambled = [.. Enumerable.Range(0, 9).Select(i => PuzzleSprite(n, i))];
                     puzzle.Solved = [.. Enumerable.Range(0, 9).Select(i => PuzzleSprite(n, i) + "/solved")];
                 }

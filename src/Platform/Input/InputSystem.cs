@@ -147,6 +147,24 @@ public static class Input
     public static bool PrimaryButtonUp => System?.PrimaryButtonUp ?? false;
     /// <summary>The back key went down this frame.</summary>
     public static bool BackPressed => System?.BackPressed ?? false;
+
+    /// <summary>
+    /// The screen point a press began at this frame: the one touch when exactly one is down and it has just begun,
+    /// else the mouse when its primary button went down. False when nothing was pressed.
+    /// </summary>
+    public static bool TryGetPress(out Vector2 screen)
+    {
+        if (TouchCount == 1 && GetTouch(0).Phase == TouchPhase.Began)
+            screen = GetTouch(0).Position;
+        else if (PrimaryButtonDown)
+            screen = MousePosition;
+        else
+        {
+            screen = default;
+            return false;
+        }
+        return true;
+    }
     /// <summary>Wheel steps this frame, up positive.</summary>
     public static float ScrollDelta => System?.ScrollDelta ?? 0f;
     public static string TypedText => System?.TypedText ?? "";
