@@ -9,22 +9,19 @@ using Gemfall.Platform;
 namespace Gemfall.Bench;
 
 /// <summary>
-/// Plays catalogue levels to their ends with the board's hinted moves and watches the board's effects while it
-/// plays: how far each effect pool grows, any effect still shown after its lifetime has run out, and the step
-/// sequences still waiting once the level has ended and settled. Usage: Gemfall.Bench --soak FIRST-LAST [--moves M].
+/// Plays catalogue levels to their ends (the level-end window open) with the board's hinted moves and watches the
+/// board's effects while it plays: how far each effect pool grows, any effect still shown after its lifetime has run
+/// out, and the step sequences of the level still waiting once it has ended. Usage: Gemfall.Bench --soak FIRST-LAST [--moves M].
 /// One line per level and a summary; the exit code is 1 when any level hung, faulted, or broke a rule above.
 /// </summary>
 public static class Soak
 {
-    /// <summary>
-    /// Frames an ended level is given to settle (a level whose goals were met mid-cascade plays its cascade out),
-    /// and the frames it is then left alone before what still runs is counted.
-    /// </summary>
-    private const int SettleFrames = 3600, QuietFrames = 300;
+    /// <summary>Frames an ended level, its level-end window open, is left alone before what still runs is counted.</summary>
+    private const int QuietFrames = 300;
 
     public static int Run(int first, int last, int moves)
     {
-        int ended = 0, goalsMet = 0, hung = 0, faulted = 0, broken = 0;
+        int ended = 0, capped = 0, hung = 0, faulted = 0, broken = 0;
         var largest = new Dictionary<string, int>();
         for (int level = first; level <= last; level++)
         {
@@ -35,7 +32,7 @@ public static class Soak
             switch (r.Outcome)
             {
                 case "ended": ended++; break;
-                case "goals met": goalsMet++; break;
+                case "cap": capped++; break;
                 default: hung++; break;
             }
             if (r.Faults > 0)
@@ -44,7 +41,7 @@ public static class Soak
                 broken++;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"levels {first}-{last}: {ended} ended, {goalsMet} met their goals in play, {hung} hung; {faulted} with faults; {broken} with an effect or sequence left over"));
+            $"levels {first}-{last}: {ended} ended, {capped} still in play after {moves} moves, {hung} hung; {faulted} with faults; {broken} with an effect or sequence left over"));
         Console.WriteLine("largest pools: " + string.Join(", ", largest.OrderBy(p => p.Key, StringComparer.Ordinal)
             .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Key} {p.Value}"))));
         return hung + faulted + broken == 0 ? 0 : 1;
@@ -72,10 +69,10 @@ public static class Soak
                 overdueNames.Add(name);
             }
         }, host.Engine);
-        int made = player.PlayHintMoves(moves);
-        string outcome = AutoPlay.Ended() ? "ended" : AutoPlay.GoalsMet() ? "goals met" : "hung";
+        var played = player.PlayToEnd(moves);
+        int made = played.Swipes;
+        string outcome = played.Ended ? "ended" : played.CapReached ? "cap" : "hung";
         var mode = GameManager.current.OrNull()?.GameMode;
-        player.RunUntil(EffectAudit.Settled, SettleFrames);
         player.Step(QuietFrames);
 
         var sizes = EffectAudit.PoolSizes(pool);

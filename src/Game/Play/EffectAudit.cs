@@ -56,11 +56,4 @@ public static class EffectAudit
         => engine.Sequences.Running
             .Where(s => s.Owner?.SceneObject is { IsGone: false } o && !o.Transform.Root.SceneObject.IsKept)
             .Select(s => s.Name + " on " + s.Owner!.SceneObject.Name).ToList();
-
-    /// <summary>Nothing on the board moves or fires any more, or the level has gone.</summary>
-    public static bool Settled()
-    {
-        var gm = GameManager.current.OrNull();
-        return gm == null || (gm.IsLanded && Jewel.JewelLockIds.Length == 0 && gm.RocketsInFlight == 0);
-    }
 }

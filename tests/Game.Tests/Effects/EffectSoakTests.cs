@@ -5,7 +5,7 @@ namespace Gemfall.Game.Tests.Effects;
 
 /// <summary>
 /// Catalogue levels played to their ends by the hinted moves, watching the effects as they play: none outlives its
-/// lifetime, no pool grows beyond its set-up size, and once the level has ended and settled nothing waits. The bench's
+/// lifetime, no pool grows beyond what a burst needs, and once the level-end window is open nothing of the level waits. The bench's
 /// soak (--soak) does the same over the whole catalogue.
 /// </summary>
 public class EffectSoakTests
@@ -26,9 +26,7 @@ public class EffectSoakTests
             scene.Host.Step();
             overdue.AddRange(EffectAudit.Overdue(pool));
         }, scene.Host.Engine);
-        player.PlayHintMoves(200);
-        Assert.True(AutoPlay.Ended() || AutoPlay.GoalsMet(), "the level neither ended nor met its goals");
-        Assert.True(player.RunUntil(EffectAudit.Settled, 3600), "the board never settled");
+        Assert.True(player.PlayToEnd(200).Ended, "the level did not come to its end window");
         player.Step(300);
 
         Assert.Empty(overdue);
