@@ -39,6 +39,8 @@ public class EffectAnimation : Component, ITriggerHandler
             RaisePiece(jewel, by);
         if (o.GetComponent<Crate>() is { HighLightObj: { } crateLight })
             crateLight.SortingOrder += by;
+        if (o.GetComponent<Ghost>() is { HighLightObj: { } ghostLight })
+            ghostLight.SortingOrder += by;
         if (o.GetComponent<Puzzle>() is { HighLightObj: { } puzzleLight })
             puzzleLight.SortingOrder += by;
     }

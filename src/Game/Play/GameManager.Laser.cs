@@ -62,7 +62,7 @@ public partial class GameManager
                             puzzle.OnHit(null, true, 1, true);
                             break;
                     }
-                    if (lv.GetGhostAtLocation(c, r) is { } ghost && LowerCreature(ghost))
+                    if (lv.GetGhostAtLocation(c, r) is { } ghost && Lower(ghost.HighLightObj, CreatureOrder))
                         ghost.OnHit(1);
                 }
             }
@@ -110,8 +110,7 @@ public partial class GameManager
                         Lower(ChildLight(puzzle.Child));
                         break;
                 }
-                if (lv.GetGhostAtLocation(c, r) is { } ghost)
-                    LowerCreature(ghost);
+                Lower(lv.GetGhostAtLocation(c, r)?.HighLightObj, CreatureOrder);
             }
         }
     }
@@ -122,17 +121,20 @@ public partial class GameManager
     private static void FirePiece(Jewel piece)
         => piece.OnHit(null, 0, false, false, false, false, 0, false, false, false, false, false, true);
 
-    /// <summary>Lowers a lifted highlight by 200; whether it was lifted.</summary>
-    private static bool Lower(SpriteRenderer? highlight)
+    /// <summary>
+    /// The lowest drawing order of a creature's highlight: its body draws at 0 on the creatures' layer, so a lifted
+    /// one stands at 200 (a piece's or a block's, drawn at 1 or more, stand above 200).
+    /// </summary>
+    private const int CreatureOrder = 0;
+
+    /// <summary>Lowers a lifted highlight by 200; whether it was lifted (at 200 above its lowest base order or more).</summary>
+    private static bool Lower(SpriteRenderer? highlight, int lowestBase = 1)
     {
-        if (highlight == null || highlight.SortingOrder <= EffectAnimation.Lift)
+        if (highlight == null || highlight.SortingOrder < EffectAnimation.Lift + lowestBase)
             return false;
         highlight.SortingOrder -= EffectAnimation.Lift;
         return true;
     }
-
-    /// <summary>A creature's highlight lowered by 200 when lifted. Creatures carry no highlight yet.</summary>
-    private static bool LowerCreature(Ghost ghost) => false;
 
     /// <summary>Puts each lifted part of the piece back to its base order; whether any was lifted.</summary>
     private static bool LowerPiece(Jewel piece)

@@ -65,6 +65,8 @@ public static class CreatureTemplates
     {
         if (o.GetComponent<Ghost>() == null)
             o.AddComponent<Ghost>();
+        // The outline the laser's aiming beam finds the creature by.
+        o.AddComponent<CircleCollider>().Radius = BoardTemplates.AimRadius;
         var body = new SceneObject("Body", true, o.Transform);
         var r = LevelTemplates.Picture(body, sprite, Vector2.One, SortingLayers.Ghost, 0);
         var animator = o.GetComponent<Animator>() ?? o.AddComponent<Animator>();

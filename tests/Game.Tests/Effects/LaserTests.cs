@@ -16,13 +16,13 @@ namespace Gemfall.Game.Tests.Effects;
 public class LaserTests
 {
     /// <summary>
-    /// Row 3 of a 7 x 7 board under the beam, held level: the laser at (0, 3), plain pieces at (1, 3), (3, 3) and
-    /// (4, 3), a crate at (2, 3) and the upper pieces of a puzzle at (5, 3) and (6, 3).
+    /// Row 3 of a 9 x 9 board under the beam, held level: the laser at (0, 3), plain pieces at (1, 3), (3, 3) and
+    /// (4, 3), a crate at (2, 3), the upper pieces of a puzzle at (5, 3) and (6, 3), and a black ghost at (7, 3).
     /// </summary>
     private static (ScriptedPlay Play, Jewel Laser) Aimed(float angle = 0, ulong seed = 1)
     {
-        var play = ObstacleBoard.Build([((2, 3), 20), ((5, 3), 90), ((6, 3), 91), ((5, 2), 92), ((6, 2), 93)], seed,
-            adjust: l => l.PuzzleType = 0);
+        var play = ObstacleBoard.Build([((2, 3), 20), ((5, 3), 90), ((6, 3), 91), ((5, 2), 92), ((6, 2), 93), ((7, 3), 68)], seed,
+            adjust: l => l.PuzzleType = 0, size: 9);
         play.At(0, 3)!.SetPowerUp(4, false, true, false);
         play.Player.Step();
         var laser = play.At(0, 3)!;
@@ -59,6 +59,8 @@ public class LaserTests
         Assert.Equal(5 + EffectAnimation.Lift, ObstacleBoard.BlockAt<Crate>(play, 2, 3).HighLightObj!.SortingOrder);
         Assert.Equal(5 + EffectAnimation.Lift, ObstacleBoard.BlockAt<Puzzle>(play, 5, 3).HighLightObj!.SortingOrder);
         Assert.Equal(5, ObstacleBoard.BlockAt<Puzzle>(play, 5, 2).HighLightObj!.SortingOrder);
+        var ghost = play.Level.GetGhostAtLocation(7, 3)!;
+        Assert.Equal(EffectAnimation.Lift, ghost.HighLightObj!.SortingOrder);
         // Turning, the beam leaves the row: what it left is lowered again.
         laser.LaserBar!.Transform.Find("Beam")!.LocalEulerAngles = new Vector3(0, 0, 90);
         play.Player.Step(3);
@@ -74,6 +76,8 @@ public class LaserTests
         var pieces = new[] { play.At(1, 3)!, play.At(3, 3)!, play.At(4, 3)! };
         var puzzle = ObstacleBoard.BlockAt<Puzzle>(play, 5, 3);
         bool puzzleUpright = puzzle.IsResolved();
+        var ghost = (BlackGhost)play.Level.GetGhostAtLocation(7, 3)!;
+        Assert.Equal(3, ghost.HitPoints);
         Touch(play, LaserControl.BackgroundName);
         Assert.True(play.RunUntil(() => laser.IsDestroyed, 5), "the laser did not fire");
         Assert.Null(Window(play));
@@ -84,6 +88,7 @@ public class LaserTests
         play.Player.Step();
         Assert.Null(play.Level.GetBlockAtLocation(2, 3));
         Assert.True(puzzle.IsRotating || puzzleUpright);
+        Assert.Equal(2, ghost.HitPoints);
         Assert.Equal([true, false, false], pieces.Select(p => p.IsDestroyed));
         play.Player.Step();
         Assert.Equal([true, true, false], pieces.Select(p => p.IsDestroyed));
@@ -93,6 +98,7 @@ public class LaserTests
         Assert.All(pieces, p => Assert.Equal(1, Order(p)));
         Assert.Equal(1, Order(laser));
         Assert.Equal(5, puzzle.HighLightObj!.SortingOrder);
+        Assert.Equal(0, ghost.HighLightObj!.SortingOrder);
     }
 
     [Fact]
@@ -112,8 +118,9 @@ public class LaserTests
         Assert.Equal(1, Order(laser));
         Assert.Same(crate, play.Level.GetBlockAtLocation(2, 3));
         Assert.Equal(5, crate.HighLightObj!.SortingOrder);
-        for (int c = 0; c < 7; c++)
-            for (int r = 0; r < 7; r++)
+        Assert.Equal(0, play.Level.GetGhostAtLocation(7, 3)!.HighLightObj!.SortingOrder);
+        for (int c = 0; c < 9; c++)
+            for (int r = 0; r < 9; r++)
                 if (play.At(c, r) is { PowerUp: 0 } p)
                     Assert.Equal(1, Order(p));
     }
@@ -144,7 +151,7 @@ public class LaserTests
         Assert.False(AutoPlay.AnyPieceCanFall(play.Scene.Pool));
         Assert.Null(play.Level.GetBlockAtLocation(2, 3));
         Assert.NotNull(play.At(2, 3));
-        Assert.NotNull(play.At(2, 6));
+        Assert.NotNull(play.At(2, 8));
     }
 
     [Theory]

@@ -11,7 +11,7 @@ namespace Gemfall.Game.Tests.Obstacles;
 public class CreatureLevelTests
 {
     [Theory]
-    [InlineData(201, new ulong[] { 14 })]
+    [InlineData(201, new ulong[] { 14, 46 })]
     [InlineData(221, new ulong[] { 13 })]
     [InlineData(301, new ulong[] { 7, 11 })]
     [InlineData(601, new ulong[] { 3, 7 })]
