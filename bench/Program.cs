@@ -16,12 +16,17 @@ namespace Gemfall.Bench;
 /// the engine's stall limit is printed as a fault and the exit code is 1; a level that did not end, 3.
 /// Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M]. With --idle it instead reports the bytes allocated
 /// per frame while a running level waits for the player; with --soak FIRST-LAST it plays those levels to their ends
-/// and checks their effects and sequences (see <see cref="Soak"/>).
+/// and checks their effects and sequences (see <see cref="Soak"/>); with --sweep it plays whole ranges of levels over
+/// worker processes (<see cref="Sweep"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--sweep")
+            return Sweep.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--sweep-worker")
+            return Sweep.Work(args[1..]);
         int[] levels = [1, 2, 3, 4, 5, 6, 8, 12, 15, 20, 30, 45];
         int seeds = 3, moves = 100;
         bool idle = false;
