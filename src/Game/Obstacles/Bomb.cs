@@ -14,6 +14,11 @@ public class Bomb : Component
     /// <summary>0 while the bomb counts down, 7 once its count-down has run out.</summary>
     public int count_down;
 
+    /// <summary>The burning fuse, shown while the bomb is on the board.</summary>
+    public SceneObject? Sparkle;
+
+    protected override void OnEnable() => Sparkle?.SetActive(true);
+
     public void SetColor(string color) => Color = color;
 
     /// <summary>One move turn of the count-down. Counting down comes with the bomb obstacle; for now it changes nothing.</summary>
@@ -21,9 +26,10 @@ public class Bomb : Component
     {
     }
 
-    /// <summary>The bomb piece was hit: the break of its colour shows at its place.</summary>
+    /// <summary>The bomb piece was hit: its fuse goes out and the break of its colour shows at its place.</summary>
     public void OnHit()
     {
+        Sparkle?.SetActive(false);
         var shatter = Board.PoolManager.current.OrNull()?.GetPooledJewelShatter(Color);
         if (shatter != null)
             shatter.Transform.Position = Transform.Position;

@@ -136,8 +136,9 @@ public static class BoardTemplates
         root.Tag = "blue";
         var jewel = root.AddComponent<Jewel>();
         Aimable(root);
-        root.AddComponent<Obstacles.Bomb>();
+        var bomb = root.AddComponent<Obstacles.Bomb>();
         Overlays(root, jewel, "blue");
+        bomb.Sparkle = EffectTemplates.FuseSparkle(root);
     }
 
     /// <summary>

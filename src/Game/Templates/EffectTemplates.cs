@@ -361,6 +361,21 @@ public static partial class EffectTemplates
         Lifetime(o, 0).GetAnimator = animator;
     }
 
+    /// <summary>The burning fuse of a count-down bomb: a flickering glow at its top with sparks flying off it.</summary>
+    public static SceneObject FuseSparkle(SceneObject piece)
+    {
+        var sparkle = new SceneObject("Sparkle", true, piece.Transform);
+        sparkle.Transform.LocalPosition = new Vector3(0.3f, 0.34f, 0);
+        Sprite(sparkle, "fx/glow", new Vector2(0.45f), new Color(1f, 0.75f, 0.3f), 6);
+        Particles(sparkle, "fx/spark", 0, new FloatRange(0.6f, 1.4f), new FloatRange(0.2f, 0.4f), new FloatRange(0.1f, 0.18f), 7,
+            gravity: 2, spread: 120, rate: 14, loop: true, tint: new Color(1f, 0.85f, 0.4f));
+        var flicker = sparkle.AddComponent<ClipPlayer>();
+        flicker.Clip = new Clip("Fuse", 0.3f, loop: true)
+            .Scale((0, Vector3.One), (0.1f, new Vector3(1.25f, 1.25f, 1)), (0.2f, new Vector3(0.9f, 0.9f, 1)), (0.3f, Vector3.One));
+        flicker.Loop = true;
+        return sparkle;
+    }
+
     /// <summary>
     /// The rocket: its body with a flame trail (two flight states, "Rocket0" a steady flight and "Rocket1" a spin,
     /// one picked when it first flies) and its blast. The blast ends the whole rocket when it has played, which hands

@@ -397,6 +397,8 @@ public static class LevelTemplates
         Templates.Register(SpawnStar, new Template("SpawnStar", o =>
         {
             Picture(o, "fx/star", new Vector2(0.6f), SortingLayers.GameBoard, 20);
+            EffectTemplates.Particles(o, "fx/star", 5, new FloatRange(1, 2.2f), new FloatRange(0.3f, 0.55f), new FloatRange(0.12f, 0.22f), 21,
+                tint: new Color(1f, 0.95f, 0.6f), spin: 180);
             EffectTemplates.Lifetime(o, 0.6f);
         }));
     }

@@ -133,4 +133,19 @@ public class SmallEffectTests
         }
         Assert.Equal(new HashSet<string> { "Rocket0", "Rocket1" }, picked);
     }
+
+    [Fact]
+    public void A_count_down_bombs_fuse_burns_while_it_is_on_the_board_and_goes_out_when_it_is_hit()
+    {
+        using var board = new HitBoard(["B R"]);
+        var piece = board.Pool.GetPooledBomb()!;
+        var bomb = piece.GetComponent<Bomb>()!;
+        bomb.Sparkle!.SetActive(false);
+        piece.SceneObject.SetActive(true);
+        Assert.True(bomb.Sparkle.ActiveInScene);
+        board.Step(10);
+        Assert.True(bomb.Sparkle.GetComponentInChildren<ParticleEmitter>()!.LiveCount > 0);
+        bomb.OnHit();
+        Assert.False(bomb.Sparkle.SelfActive);
+    }
 }
