@@ -33,11 +33,14 @@ public static class PlayTemplates
         pool.TouchEffectPrefab = EffectTemplates.Load(Folder + TouchEffect);
     }
 
-    /// <summary>The bomb swelling and shaking in place of its overlay, then gone.</summary>
+    /// <summary>The bomb swelling and shaking in place of its overlay, in its colour and glowing, then gone.</summary>
     private static void BuildBombPreview(SceneObject o)
     {
-        o.AddComponent<JewelBombForwardShakeControl>();
+        var control = o.AddComponent<JewelBombForwardShakeControl>();
         EffectTemplates.Sprite(o, "fx/glow", new Vector2(1.6f), new Color(1f, 0.8f, 0.35f), 30);
+        var bomb = new SceneObject("Bomb", true, o.Transform);
+        control.BombMesh = EffectTemplates.Sprite(bomb, "jewel/blue/bomb", Vector2.One, Color.White, 31);
+        control.BombMeshRes = [.. EffectTemplates.PlainColors.Select(c => "jewel/" + c + "/bomb"), "jewel/orb"];
         var t = BombPreviewTime;
         EffectTemplates.SelfHiding(o, JewelBombForwardShake, new Clip(JewelBombForwardShake, t)
             .Scale((0, Vector3.One), (t * 0.25f, new Vector3(1.25f, 1.25f, 1)), (t * 0.5f, new Vector3(1.1f, 1.1f, 1)),
