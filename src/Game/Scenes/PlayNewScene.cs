@@ -101,9 +101,13 @@ public static partial class PlayNewScene
         gm.ChrocodilePrefab = Templates.Load(LevelTemplates.Chrocodile);
         gm.RopePrefab = Templates.Load(LevelTemplates.Rope);
         gm.LeaveSprite = LevelTemplates.LeaveSprites;
+        AddFrameRate(canvas.Transform, gm);
         gmObject.SetActive(true);
         return gm;
     }
+
+    /// <summary>A developer build shows the measured frame rate in a corner of the level.</summary>
+    static partial void AddFrameRate(Transform canvas, GameManager gm);
 
     private static Canvas WindowCanvas(string name, Camera camera, int order)
     {

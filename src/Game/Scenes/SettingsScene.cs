@@ -21,6 +21,8 @@ public static class SettingsScene
 
     public static void Build()
     {
+        if (!SceneObject.Exists(Board.Configure.instance))
+            Board.Configure.CreateSceneObject();
         var canvas = LanguagesScene.BackdropCanvas();
         Shell.BackgroundMusic.Create("music/map");
         if (Templates.Load(SettingsTemplates.SettingWindow) is not { } template)

@@ -31,6 +31,7 @@ public static class ShellTemplates
         Templates.Register(LanguageWindow, new Template("Language", BuildLanguageWindow));
         Templates.Register(Configure.Out(), new Template("Out", BuildQuitWindow));
         SettingsTemplates.Register();
+        Templates.Register(Configure.AiManager(), new Template("AiManager", o => o.AddComponent<AiManager>()));
         Templates.Register(Configure.LoadingImage(), new Template("Loading Image", BuildLoadingImage));
         for (int i = 0; i < LoadingIcons.Length; i++)
         {
