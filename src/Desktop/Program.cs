@@ -145,6 +145,8 @@ public static class Program
         if (launch.Login != null || launch.Logout || launch.WinLevels != null)
             return LoginRun.Run(host, launch);
         RegisterScenes(host.Engine);
+        if (launch.AutoRun != null || launch.PassTest != null)
+            return StartAutoRun(host, launch);
         if (StartScene(host.Engine, launch) is not { } scene)
             return 2;
         Start(host.Engine, launch, scene);
@@ -153,6 +155,18 @@ public static class Program
         host.Step(launch.Frames ?? 60);
         Log.Info($"Gemfall ran {host.Engine.FrameCount} frames headless in \"{host.Engine.Scenes.ActiveName}\"");
         return 0;
+    }
+
+    /// <summary>The developer's automatic runs start on the first chapter map; a player's build has none.</summary>
+    private static int StartAutoRun(HeadlessHost host, LaunchOptions launch)
+    {
+#if GEMFALL_DEVELOPER
+        Start(host.Engine, launch, Game.LevelMapScene.SceneName(1));
+        return AutoRun.Run(host, launch);
+#else
+        Console.Error.WriteLine("--auto-run and --pass-test need a developer build (dotnet build src/Desktop -p:GemfallDeveloperBuild=true)");
+        return 2;
+#endif
     }
 
     /// <summary>

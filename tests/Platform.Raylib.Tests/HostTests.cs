@@ -46,6 +46,19 @@ public class HostTests
     }
 
     [Fact]
+    public void TakesOneAutomaticRunAndOnlyHeadless()
+    {
+        Assert.True(LaunchOptions.TryParse(["--headless", "--auto-run", "1-240:1:3"], out var o, out var error), error);
+        Assert.Equal(("1-240:1:3", null), (o.AutoRun, o.PassTest));
+        Assert.True(LaunchOptions.TryParse(["--headless", "--pass-test=5-20"], out o, out error), error);
+        Assert.Equal("5-20", o.PassTest);
+        Assert.False(LaunchOptions.TryParse(["--auto-run", "1-10"], out _, out error));
+        Assert.Contains("--headless", error);
+        Assert.False(LaunchOptions.TryParse(["--headless", "--auto-run", "1-10", "--pass-test", "1"], out _, out error));
+        Assert.Contains("give one", error);
+    }
+
+    [Fact]
     public void TakesTheServicesAddressAndRunsTheCloudProbeOnlyHeadlessWithAnAccount()
     {
         Assert.True(LaunchOptions.TryParse(["--services", "http://127.0.0.1:5080", "--services-key=k.pem"], out var o, out var error), error);

@@ -36,9 +36,16 @@ public sealed record LaunchOptions
     public bool Logout { get; init; }
     /// <summary>With <c>--headless</c>: win this many levels from the opened one, storing each as the level-end window does.</summary>
     public int? WinLevels { get; init; }
+    /// <summary>
+    /// With <c>--headless</c>, in a developer build: the developer panel's automatic level run, "FROM-TO" with
+    /// optional ":LOOPS:TRIES", typed into the panel on the first chapter map.
+    /// </summary>
+    public string? AutoRun { get; init; }
+    /// <summary>With <c>--headless</c>, in a developer build: the panel's pass test from a level, "FROM" or "FROM-TO" (where it stops).</summary>
+    public string? PassTest { get; init; }
 
     public const string Usage =
-        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE] [--logout] [--login NAME [--new-account]] [--win-levels N]";
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE] [--logout] [--login NAME [--new-account]] [--win-levels N] [--auto-run FROM-TO[:LOOPS:TRIES]] [--pass-test FROM[-TO]]";
 
     /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -84,6 +91,18 @@ public sealed record LaunchOptions
                 case "--logout" when !inline:
                     options = options with { Logout = true };
                     break;
+                case "--auto-run" or "--pass-test":
+                {
+                    if (!NeedValue(out var v, out error))
+                        return false;
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{name} needs a value";
+                        return false;
+                    }
+                    options = name == "--auto-run" ? options with { AutoRun = v } : options with { PassTest = v };
+                    break;
+                }
                 case "--services" or "--services-key" or "--account" or "--cloud-probe" or "--login":
                 {
                     if (!NeedValue(out var v, out error))
@@ -164,6 +183,16 @@ public sealed record LaunchOptions
         if ((options.Login != null || options.Logout || options.WinLevels != null) && !options.Headless)
         {
             error = "--login, --logout and --win-levels run the login headless and need --headless";
+            return false;
+        }
+        if ((options.AutoRun != null || options.PassTest != null) && !options.Headless)
+        {
+            error = "--auto-run and --pass-test play the levels by themselves and need --headless";
+            return false;
+        }
+        if (options.AutoRun != null && options.PassTest != null)
+        {
+            error = "--auto-run and --pass-test are two kinds of run: give one";
             return false;
         }
         if (options.NewAccount && options.Login is null)
