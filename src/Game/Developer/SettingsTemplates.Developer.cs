@@ -85,7 +85,9 @@ public static partial class SettingsTemplates
         DevText(p, "By", "x", 32, new Vector2(40, 70), new Vector2(-60, -100), TextAlignment.MiddleCenter);
         s.ScreenHText = DevInput(p, "ScreenH", new Vector2(170, 70), new Vector2(55, -100));
         DevButtonAt(p, "SetResolution", "Set size", new Vector2(220, 76), new Vector2(300, -100), s.OnSetResolutionClick);
-        DevText(p, "Note", "Developer build: none of these tools is in a player's build.", 28, new Vector2(880, 110), new Vector2(0, -220), TextAlignment.MiddleCenter)
+        DevButtonAt(p, "ResetCloudUser", "Empty my cloud user", new Vector2(430, 80), new Vector2(-225, -200), s.OnClick_ResetCloudUser);
+        DevButtonAt(p, "ResetCloudAll", "Empty my cloud copy", new Vector2(430, 80), new Vector2(225, -200), s.OnClick_ResetCloudAll);
+        DevText(p, "Note", "Developer build: none of these tools is in a player's build.", 28, new Vector2(880, 60), new Vector2(0, -275), TextAlignment.MiddleCenter)
             .Color = DevInk.WithAlpha(0.6f);
     }
 

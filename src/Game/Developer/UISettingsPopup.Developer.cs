@@ -115,7 +115,7 @@ public partial class UISettingsPopup
         if (MessageText.OrNull() is { } text)
             text.Value = message;
         if (message.Length > 0)
-            Log.Warn("Developer panel: " + message);
+            Log.Info("Developer panel: " + message);
     }
 
     // ---- pages ----
@@ -307,6 +307,20 @@ public partial class UISettingsPopup
         if (rest.Length == 0)
             return 1;
         return int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : 0;
+    }
+
+    /// <summary>The signed-in player's cloud user record, emptied.</summary>
+    public void OnClick_ResetCloudUser()
+    {
+        levelBtn.ResetCloudUser(out var message);
+        Say(message);
+    }
+
+    /// <summary>The signed-in player's cloud user record and cloud profile, emptied.</summary>
+    public void OnClick_ResetCloudAll()
+    {
+        levelBtn.ResetCloudAll(out var message);
+        Say(message);
     }
 
     // ---- level jump and test runs ----
