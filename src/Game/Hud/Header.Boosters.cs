@@ -156,7 +156,8 @@ public partial class Header
                     break;
                 gm.UseItemNum[4]++;
                 gm.OpenBeginItemWin(ITEM_ID.Item5);
-                // The item window's flight of the booster comes with the pre-level boosters' window.
+                if (SceneObject.Exists(gm.BeginItemWinObject) && gm.BeginItemWinObject!.GetComponent<BeginItemWinControl>() is { } win)
+                    StartSequence(win.PlayAction(null), nameof(BeginItemWinControl.PlayAction));
                 gm.AddFiveMoves(5);
                 break;
             default:

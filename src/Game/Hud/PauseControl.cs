@@ -1,3 +1,4 @@
+using Gemfall.Game.Board;
 using Gemfall.Game.Play;
 using Gemfall.Game.Shell;
 using Gemfall.Platform;
@@ -5,14 +6,15 @@ using Gemfall.Platform;
 namespace Gemfall.Game.Hud;
 
 /// <summary>
-/// The pause window: the level holds while it is open and goes on where it was when the player continues. The
-/// quit button's confirmation window comes with the level windows.
+/// The pause window: the level holds while it is open (and while its quit confirmation is open above it) and goes
+/// on where it was when the player continues.
 /// </summary>
 public class PauseControl : Component
 {
     public SceneObject? outWinObject;
     public GameModes oldModes;
     public Popup? _popup;
+    public SceneTransition? toMap;
 
     protected override void OnEnable()
     {
@@ -35,11 +37,13 @@ public class PauseControl : Component
         _popup?.Close();
     }
 
-    /// <summary>The quit button. Its confirmation window is not built yet: the press only sounds.</summary>
+    /// <summary>The quit button: the quit confirmation opens over the pause window, once.</summary>
     public void GameQuit()
     {
         SoundManager.current.PlayClickSound();
-        Log.WarnOnce("pause-quit", "The quit confirmation window is not built yet; the level goes on");
+        if (SceneObject.Exists(outWinObject))
+            return;
+        outWinObject = LevelEndWindow.OpenWindow(Configure.LevelLost(), LevelEndWindow.CanvasName);
     }
 
     public void ButtonClickAudio() => SoundManager.current.ButtonClickAudio();

@@ -92,6 +92,8 @@ public partial class GameManager
             {
                 slots[3] = null;
             }
+            if (SceneObject.Exists(BeginItemWinObject) && BeginItemWinObject!.GetComponent<BeginItemWinControl>() is { } win)
+                StartSequence(win.PlayAction(slots), nameof(BeginItemWinControl.PlayAction));
         }
         while (SceneObject.Exists(BeginItemWinObject) && BeginItemWinObject!.ActiveInScene)
             yield return null;
@@ -124,20 +126,23 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The pre-level item window of one booster. The window and its flight of the booster onto the board come
-    /// with the boosters; until then the booster takes effect without it.
+    /// The item window of a booster: made and opened when none is open, and in either case it shows the booster's
+    /// icons, so the pre-level boosters chosen together add up in one window.
     /// </summary>
     public void OpenBeginItemWin(ITEM_ID boosterId)
     {
-        var template = Templates.Load(Configure.BeginItemWin());
-        if (template == null)
+        if (!SceneObject.Exists(BeginItemWinObject))
         {
-            Log.WarnOnce("begin-item-win", $"No item window at \"{Configure.BeginItemWin()}\"; pre-level boosters apply without it");
-            return;
+            var template = Templates.Load(Configure.BeginItemWin());
+            if (template == null)
+            {
+                Log.WarnOnce("begin-item-win", $"No item window at \"{Configure.BeginItemWin()}\"; boosters apply without it");
+                return;
+            }
+            var canvas = SceneObject.Find("Canvas");
+            BeginItemWinObject = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
+            BeginItemWinObject.GetComponent<Popup>()?.Open(false, "Canvas");
         }
-        if (SceneObject.Exists(BeginItemWinObject))
-            return;
-        var canvas = SceneObject.Find("Canvas");
-        BeginItemWinObject = template.Instantiate(canvas?.Transform, keepWorldPlacement: false);
+        BeginItemWinObject!.GetComponent<BeginItemWinControl>()?.UpdateItemIcon(boosterId);
     }
 }

@@ -37,6 +37,7 @@ public static partial class PlayNewScene
         HudTemplates.Register();
         ProfileTemplates.Register();
         EconomyTemplates.Register();
+        WindowTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
 
@@ -87,7 +88,7 @@ public static partial class PlayNewScene
         gm.moveNotEnough = Banner(canvas.Transform, "MoveNotEnough", "Only 5 moves left!", 1.5f);
         gm.quickEnd = QuickEnd(canvas.Transform, gm);
         var opener = new SceneObject("LevelEndWindowPopup").AddComponent<PopupOpener>();
-        opener.popupPrefab = Templates.Load(HudTemplates.LevelEndWindow);
+        opener.popupPrefab = Templates.Load(WindowTemplates.LevelEndWindow);
         gm.LevelEndWindowPopup = opener;
 
         gm.CellBackground = [Templates.Load(Configure.LightTilePrefab()), Templates.Load(Configure.DarkTilePrefab()), Templates.Load(Configure.NoneTilePrefab())];

@@ -10,15 +10,13 @@ using Gemfall.Platform.UI;
 namespace Gemfall.Game;
 
 /// <summary>
-/// The windows the level's header opens: the pause window and the shop of one booster. Each is a panel with a
-/// window component whose animator pops it open ("Open") and shrinks it away ("Close"); their buttons swell when
+/// The shop of one booster the level's header opens, and the window frame every window shares: a panel with a
+/// window component whose animator pops it open ("Open") and shrinks it away ("Close"); its buttons swell when
 /// clicked. The shop only names and describes its booster until it can sell.
 /// </summary>
 public static class HudTemplates
 {
     private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
-    public const string LevelEndWindow = "UI/Play/LevelEndWindow/LevelEndWindow";
 
     /// <summary>The time-up notice's text, and the seconds it shows before it removes itself.</summary>
     public const string TimeoverKey = "IDS_PLAY_TIMEOVER";
@@ -26,47 +24,8 @@ public static class HudTemplates
 
     public static void Register()
     {
-        Templates.Register(Configure.Pause(), new Template("pause", BuildPause));
         Templates.Register(Configure.ShopProp(), new Template("ShopProp", BuildShopProp));
-        Templates.Register(LevelEndWindow, new Template("LevelEndWindow", BuildLevelEnd));
         Templates.Register(Configure.Timeover(), new Template("Timeover", BuildTimeover));
-    }
-
-    /// <summary>The level-end window: the outcome, the stars of a won level and the score.</summary>
-    private static void BuildLevelEnd(SceneObject o)
-    {
-        Window(o, new Vector2(860, 700));
-        var window = o.AddComponent<LevelEndWindow>();
-        window.Title = Keyed(o, "Title", 80, new Vector2(780, 130), new Vector2(0, 220));
-        for (int i = 0; i < 3; i++)
-        {
-            var at = new Vector2(-200 + 200 * i, i == 1 ? 40 : 10);
-            var empty = Widgets.Image("StarBg" + i, o.Transform, PlayNewScene.HudSprites.StarEmpty, new Vector2(170, 170));
-            empty.RaycastTarget = false;
-            empty.Layout.AnchoredPosition = at;
-            var star = Widgets.Image("Star" + i, o.Transform, PlayNewScene.HudSprites.Star, new Vector2(190, 190));
-            star.RaycastTarget = false;
-            star.Layout.AnchoredPosition = at;
-            window.Stars[i] = star.SceneObject;
-            window.StarsBg[i] = empty.SceneObject;
-        }
-        var score = Keyed(o, "Score", 64, new Vector2(760, 110), new Vector2(0, -150));
-        score.IsOpenLocalize = false;
-        window.ScoreText = score;
-        window.toMap = o.AddComponent<SceneTransition>();
-        var map = Widgets.Button("MapButton", o.Transform, "ui/button", new Vector2(440, 130));
-        map.Layout.AnchoredPosition = new Vector2(0, -275);
-        map.OnClick.AddListener(map.SceneObject.AddComponent<Hud.Button>().ShowClickEffect);
-        map.OnClick.AddListener(() =>
-        {
-            SoundManager.current.ButtonClickAudio();
-            window.LevelEndWindowClickMap("");
-        });
-        var label = ShellTemplates.Label("Text", map.Transform, Hud.LevelEndWindow.MapKey, 58, Vector2.Zero);
-        label.Layout.Stretch();
-        label.Effect = TextEffect.Outline;
-        label.EffectColor = new Color(0.05f, 0.2f, 0.02f, 0.8f);
-        label.EffectDistance = new Vector2(3, -3);
     }
 
     /// <summary>"Time's up" across the screen; it removes itself, and the level ends when it has gone.</summary>
@@ -83,16 +42,6 @@ public static class HudTemplates
             .Scale((0, new Vector3(0.4f, 0.4f, 1)), (0.2f, new Vector3(1.1f, 1.1f, 1)), (0.3f, Vector3.One)));
         // A one-off notice: destroyed when its time is up.
         o.AddComponent<Obstacles.EffectManager>().TimeTotal = TimeoverTime;
-    }
-
-    private static void BuildPause(SceneObject o)
-    {
-        var popup = Window(o, new Vector2(760, 640));
-        var control = o.AddComponent<PauseControl>();
-        control._popup = popup;
-        Title(o, "Paused", new Vector2(0, 190));
-        ActionButton(o, "Continue", "ui/button", "Continue", new Vector2(0, 10), control.GameContinue);
-        ActionButton(o, "Quit", "ui/button-red", "Quit", new Vector2(0, -170), control.GameQuit);
     }
 
     private static void BuildShopProp(SceneObject o)
@@ -124,15 +73,6 @@ public static class HudTemplates
             .AlphaAll((0, 1), (0.2f, 0)));
         animator.DefaultState = "Open";
         return o.AddComponent<Popup>();
-    }
-
-    private static Text Title(SceneObject o, string value, Vector2 at)
-    {
-        var title = Widgets.Text("Title", o.Transform, value, 80, new Vector2(700, 110));
-        title.Color = Ink;
-        title.RaycastTarget = false;
-        title.Layout.AnchoredPosition = at;
-        return title;
     }
 
     /// <summary>A text that shows its key's text in the current language (given here, or later by its window).</summary>

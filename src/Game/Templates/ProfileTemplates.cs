@@ -24,7 +24,7 @@ public static class ProfileTemplates
     public static void Register()
     {
         Templates.Register(Configure.GameDataManager(), new Template("GameData", GameDataBuild));
-        Templates.Register(Configure.ErrorShow(), new Template("ErrorShow", ErrorShowBuild));
+        Templates.Register(Configure.ErrorShow(), new Template("ErrorShow", WindowTemplates.BuildError));
         Templates.Register(Configure.LoadSocialManager(), new Template("SocialManager", o => o.AddComponent<SocialManager>()));
     }
 
@@ -38,26 +38,5 @@ public static class ProfileTemplates
         g.LaserEnergy1 = 10;
         g.LaserEnergy2 = 20;
         g.LaserEnergy3 = 30;
-    }
-
-    /// <summary>A panel with a view for a localised message, one for raw error texts, and a close button.</summary>
-    private static void ErrorShowBuild(SceneObject o)
-    {
-        RectLayout.Of(o).SizeDelta = new Vector2(860, 560);
-        Widgets.Image("Panel", o.Transform, "ui/panel", Vector2.Zero).Layout.Stretch();
-        var common = Widgets.Element("CommonObj", o.Transform, new Vector2(780, 360));
-        var commonText = Widgets.Text("CommonText", common.Transform, "", 52, new Vector2(780, 360));
-        var raw = Widgets.Element("LogErrorObj", o.Transform, new Vector2(780, 360));
-        var rawText = Widgets.Text("ErrorText", raw.Transform, "", 40, new Vector2(780, 360));
-        raw.SceneObject.SetActive(false);
-        var popup = o.AddComponent<Popup>();
-        var close = Widgets.Button("Close", o.Transform, "ui/icon/close", new Vector2(110, 110));
-        close.Layout.AnchoredPosition = new Vector2(380, 230);
-        close.OnClick.AddListener(popup.Close);
-        var control = o.AddComponent<ErrorShowControl>();
-        control.CommonObj = common.SceneObject;
-        control.LogErrorObj = raw.SceneObject;
-        control.CommonText = commonText;
-        control.errorText = rawText;
     }
 }

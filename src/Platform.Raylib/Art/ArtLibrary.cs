@@ -59,6 +59,7 @@ public sealed class ArtLibrary
         Recipes.MapArt.AddTo(lib);
         Recipes.SettingsArt.AddTo(lib);
         Recipes.EffectArt.AddTo(lib);
+        Recipes.WindowArt.AddTo(lib);
         return lib;
     }
 
