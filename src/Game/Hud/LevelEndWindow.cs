@@ -109,6 +109,8 @@ public partial class LevelEndWindow : Component
         blocks3Counter = Blocks3Obj?.GetComponent<FruitCounter>();
         bananaCounter = BananaObj?.GetComponent<FruitCounter>();
         puzzleCounter = PuzzleObj?.GetComponent<FruitCounter>();
+        if (Title != null && GameManager.current.OrNull() is { } gm)
+            Title.KeyString = TitleKey(gm.GameMode);
         // The coins from before this level's rewards: the count-up starts from here.
         if (GoldText != null)
             GoldText.Value = GameData.Text(GameData.instance?.GetPlayerCoin() ?? 0);
@@ -122,8 +124,6 @@ public partial class LevelEndWindow : Component
         if (gm == null)
             return;
         var sound = SoundManager.current;
-        if (Title != null)
-            Title.KeyString = TitleKey(gm.GameMode);
         switch (gm.GameMode)
         {
             case GameModes.TimeUp or GameModes.OutOfMoves or GameModes.MissionFailed:

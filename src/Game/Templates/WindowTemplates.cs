@@ -28,7 +28,7 @@ public static class WindowTemplates
     public static readonly float[] NewRecordTime = [0.6f, 0.8f, 1f];
 
     // The keys of the windows' texts.
-    public const string LevelKey = "IDS_WINDOW_LEVEL", HardLevelKey = "IDS_WINDOW_LEVEL_HARD", GoalsKey = "IDS_WINDOW_GOALS",
+    public const string LevelKey = "IDS_WINDOW_LEVEL", HardLevelKey = "IDS_WINDOW_LEVEL_HARD", GoalsKey = "IDS_PLAY_GOALS",
         BoostersKey = "IDS_WINDOW_BOOSTERS", PlayKey = "IDS_WINDOW_PLAY", PlayVideoKey = "IDS_WINDOW_PLAY_VIDEO",
         TimedKey = "IDS_WINDOW_TIMED", ScoreKey = "IDS_WINDOW_SCORE", NewRecordKey = "IDS_WINDOW_NEW_RECORD",
         ContinueKey = "IDS_WINDOW_CONTINUE", ReplayKey = "IDS_WINDOW_REPLAY", VideoCoinsKey = "IDS_WINDOW_VIDEO_COINS",
