@@ -200,8 +200,9 @@ public partial class LevelEndWindow
             return;
         }
         var ads = MyAdRotator.current.OrNull();
+        // Without the offer's window the retry goes to the level-start window rather than leave nothing open.
         if (config != null && config.OneLevelFailPlayVideoCur < config.OneLevelFailPlayVideoMax
-            && config.OneLevelFailCur >= config.OneLevelFailMax && ads != null && ads.IsVideoLoaded())
+            && config.OneLevelFailCur >= config.OneLevelFailMax && ads != null && ads.IsVideoLoaded() && Templates.Has(Configure.AdProp()))
         {
             config.OneLevelFailPlayVideoCur++;
             CloseSelf();

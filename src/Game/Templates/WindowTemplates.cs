@@ -144,8 +144,8 @@ public static class WindowTemplates
         w.buttonAni = pulse;
         start.SceneObject.AddComponent<ObjectivesNewButtonEffectControl>().buttonAni = pulse;
 
-        var video = ActionButton(o.Transform, "PlayVideo", Art.ButtonBlue, PlayVideoKey, new Vector2(540, 130), new Vector2(0, -560), 50, w.PlayGameAdsClick);
-        Picture(video.Transform, "Icon", Art.Video, new Vector2(90, 90), new Vector2(-215, 0));
+        var video = ActionButton(o.Transform, "PlayVideo", Art.ButtonBlue, PlayVideoKey, new Vector2(600, 130), new Vector2(0, -560), 48, w.PlayGameAdsClick, 50);
+        Picture(video.Transform, "Icon", Art.Video, new Vector2(90, 90), new Vector2(-235, 0));
         video.SceneObject.SetActive(false);
         w.GetAdsPropBtn = video.SceneObject;
 
@@ -209,9 +209,9 @@ public static class WindowTemplates
         w.LevelNumberText = Ribbon(won.Transform, Art.RibbonGreen, LevelKey, 670, localize: false);
         w.Stars = StarRow(won.Transform, 330, 220);
 
-        var third = Picture(won.Transform, "StarToGold", Art.StarCoins, new Vector2(150, 150), new Vector2(330, 200));
+        var third = Picture(won.Transform, "StarToGold", Art.StarCoins, new Vector2(140, 140), new Vector2(340, 215));
         var thirdText = Widgets.Text("Text", third.Transform, "+" + GameData.Text(Hud.LevelEndWindow.ThreeStarCoins), 48, new Vector2(150, 60));
-        thirdText.Layout.AnchoredPosition = new Vector2(0, -70);
+        thirdText.Layout.AnchoredPosition = new Vector2(0, -62);
         Outlined(thirdText, Ink);
         var pop = third.AddComponent<Animator>();
         pop.AddState("Show", new Clip("Show", 0.6f)
@@ -234,10 +234,10 @@ public static class WindowTemplates
         score.RaycastTarget = false;
         w.LevelNumber = score;
 
-        var record = Picture(won.Transform, "NewRecord", Art.NewRecord, new Vector2(230, 230), new Vector2(330, 40));
+        var record = Picture(won.Transform, "NewRecord", Art.NewRecord, new Vector2(220, 220), new Vector2(-320, 70));
         var recordText = Label(record.Transform, "Text", NewRecordKey, 40, new Vector2(200, 120), Vector2.Zero);
         Outlined(recordText, new Color(0.5f, 0.05f, 0.05f));
-        record.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
+        record.Transform.LocalEulerAngles = new Vector3(0, 0, 12);
         var beat = record.AddComponent<Animator>();
         beat.AddState("Beat", new Clip("Beat", 0.8f, loop: true)
             .Scale((0, Vector3.One), (0.4f, new Vector3(1.08f, 1.08f, 1)), (0.8f, Vector3.One)), loop: true);
@@ -285,8 +285,8 @@ public static class WindowTemplates
         Outlined(gold, new Color(0.45f, 0.25f, 0.02f));
         w.GoldText = gold;
 
-        var video = ActionButton(o.Transform, "GetAdsProp", Art.ButtonBlue, VideoCoinsKey, new Vector2(620, 130), new Vector2(0, -360), 46, w.PlayGameAdsClick);
-        Picture(video.Transform, "Icon", Art.Video, new Vector2(90, 90), new Vector2(-250, 0));
+        var video = ActionButton(o.Transform, "GetAdsProp", Art.ButtonBlue, VideoCoinsKey, new Vector2(720, 130), new Vector2(0, -360), 44, w.PlayGameAdsClick, 50);
+        Picture(video.Transform, "Icon", Art.Video, new Vector2(90, 90), new Vector2(-295, 0));
         video.SceneObject.SetActive(false);
         w.GetAdsPropBtn = video.SceneObject;
 
@@ -501,13 +501,15 @@ public static class WindowTemplates
         text.EffectDistance = new Vector2(3, -3);
     }
 
-    private static UIButton ActionButton(Transform parent, string name, string sprite, string key, Vector2 size, Vector2 at, float fontSize, Action click)
+    /// <summary>A button with its label (moved right by <paramref name="iconRoom"/> for an icon on its left), its swell and click sound.</summary>
+    private static UIButton ActionButton(Transform parent, string name, string sprite, string key, Vector2 size, Vector2 at, float fontSize, Action click,
+        float iconRoom = 0)
     {
         var button = Widgets.Button(name, parent, sprite, size);
         button.Layout.AnchoredPosition = at;
-        var label = ShellTemplates.Label("Text", button.Transform, key, fontSize, size - new Vector2(40, 20));
+        var label = ShellTemplates.Label("Text", button.Transform, key, fontSize, size - new Vector2(40 + iconRoom * 2, 20));
         label.RaycastTarget = false;
-        label.Layout.AnchoredPosition = new Vector2(0, 4);
+        label.Layout.AnchoredPosition = new Vector2(iconRoom, 4);
         Outlined(label, new Color(0.05f, 0.1f, 0.2f, 0.85f));
         var effect = button.SceneObject.AddComponent<Hud.Button>();
         button.OnClick.AddListener(effect.ShowClickEffect);
