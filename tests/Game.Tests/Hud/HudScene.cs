@@ -14,9 +14,9 @@ internal static class HudScene
     ];
 
     public static LevelScene Playing(string[]? goals = null, int moves = 25, int timeLimit = 0, int levelNumber = 5,
-        Action<Level>? adjust = null, Action<GameManager>? setUp = null)
+        Action<Level>? adjust = null, Action<GameManager>? setUp = null, string? dataFolder = null)
     {
-        var scene = LevelScene.Of(Plain7, levelNumber: levelNumber, adjust: level =>
+        var scene = LevelScene.Of(Plain7, levelNumber: levelNumber, dataFolder: dataFolder, adjust: level =>
         {
             level.ObstacleName = goals ?? ["red", "20"];
             level.MaxMoves = moves;

@@ -21,9 +21,10 @@ internal sealed class WindowRun : IDisposable
 
     public const int Score2 = 4000, Score3 = 8000;
 
-    public WindowRun(int levelNumber = 5, int opened = 5, string[]? goals = null, int timeLimit = 0, Action<Level>? adjust = null)
+    public WindowRun(int levelNumber = 5, int opened = 5, string[]? goals = null, int timeLimit = 0, Action<Level>? adjust = null,
+        string? dataFolder = null)
     {
-        Scene = HudScene.Playing(goals, levelNumber: levelNumber, timeLimit: timeLimit, adjust: level =>
+        Scene = HudScene.Playing(goals, levelNumber: levelNumber, timeLimit: timeLimit, dataFolder: dataFolder, adjust: level =>
         {
             level.Score2Star = Score2;
             level.Score3Star = Score3;
@@ -67,6 +68,15 @@ internal sealed class WindowRun : IDisposable
         Manager.LevelEndWindowPopup!.OpenPopup(false, "Canvas", true);
         Host.Step();
         return One(GameManager.LevelEndWindowName)!.GetComponent<LevelEndWindow>()!;
+    }
+
+    /// <summary>Clicks the button of that name under <paramref name="window"/> with a finger, as a player does, and lets the click land.</summary>
+    public void Click(SceneObject window, string button)
+    {
+        var target = window.GetComponentsInChildren<Platform.UI.UIButton>().FirstOrDefault(b => b.SceneObject.Name == button)
+            ?? throw new InvalidOperationException($"no shown button \"{button}\" in \"{window.Name}\"");
+        Input.Feed.Tap(target.Layout.ScreenCenter);
+        Host.Step(3);
     }
 
     /// <summary>The profile as the save file in the data folder holds it (its inner, decoded part).</summary>

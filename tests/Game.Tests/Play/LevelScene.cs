@@ -16,10 +16,11 @@ internal sealed class LevelScene : IDisposable
     public readonly HeadlessHost Host;
     public readonly GameManager Manager;
 
-    public LevelScene(int levelNumber, ulong seed = 1, Level? level = null, Action<GameManager>? setUp = null, int openedLevel = 1)
+    public LevelScene(int levelNumber, ulong seed = 1, Level? level = null, Action<GameManager>? setUp = null, int openedLevel = 1,
+        string? dataFolder = null)
     {
         ResetStatics();
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataFolder: dataFolder);
         PlayNewScene.Register(Host.Engine);
         LevelFactory.CurrentLevel = levelNumber;
         var profile = Gemfall.Game.Profile.GameData.instance!;
@@ -32,11 +33,11 @@ internal sealed class LevelScene : IDisposable
 
     /// <summary>A scene around a hand-written board.</summary>
     public static LevelScene Of(string[] picture, bool preSpawn = true, int levelNumber = 5, ulong seed = 1, int jewelTypes = 6,
-        Action<Level>? adjust = null, Action<GameManager>? setUp = null)
+        Action<Level>? adjust = null, Action<GameManager>? setUp = null, string? dataFolder = null)
     {
         var level = MakeLevel(Map(picture), levelNumber, preSpawn, jewelTypes);
         adjust?.Invoke(level);
-        return new LevelScene(levelNumber, seed, level, setUp);
+        return new LevelScene(levelNumber, seed, level, setUp, dataFolder: dataFolder);
     }
 
     public Level Level => Manager.level!;
