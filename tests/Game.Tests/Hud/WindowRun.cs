@@ -22,9 +22,9 @@ internal sealed class WindowRun : IDisposable
     public const int Score2 = 4000, Score3 = 8000;
 
     public WindowRun(int levelNumber = 5, int opened = 5, string[]? goals = null, int timeLimit = 0, Action<Level>? adjust = null,
-        string? dataFolder = null)
+        string? dataFolder = null, int moves = 25)
     {
-        Scene = HudScene.Playing(goals, levelNumber: levelNumber, timeLimit: timeLimit, dataFolder: dataFolder, adjust: level =>
+        Scene = HudScene.Playing(goals, moves: moves, levelNumber: levelNumber, timeLimit: timeLimit, dataFolder: dataFolder, adjust: level =>
         {
             level.Score2Star = Score2;
             level.Score3Star = Score3;
@@ -80,9 +80,11 @@ internal sealed class WindowRun : IDisposable
     }
 
     /// <summary>The profile as the save file in the data folder holds it (its inner, decoded part).</summary>
-    public static System.Text.Json.Nodes.JsonObject SavedProfile()
+    public static System.Text.Json.Nodes.JsonObject SavedProfile() => SavedProfileIn(Engine.Current.DataFolderPath);
+
+    public static System.Text.Json.Nodes.JsonObject SavedProfileIn(string folder)
     {
-        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(DataFolder.FileIn(Configure.game_data_new)))!;
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, Configure.game_data_new)))!;
         var inner = ZipHelper.GZipDecompressString(GameData.UnBase64((string)root[Configure.game_info]!));
         return System.Text.Json.Nodes.JsonNode.Parse(inner)!.AsObject();
     }
