@@ -77,7 +77,7 @@ public partial class LevelEndWindow : Component
     public const int MaxScore = 999999, MaxLevelShown = 999;
 
     public const string WonKey = "IDS_PLAY_END_WON", OutOfMovesKey = "IDS_PLAY_END_OUTOFMOVES", TimeUpKey = "IDS_PLAY_END_TIMEUP",
-        FailedKey = "IDS_PLAY_END_FAILED";
+        FailedKey = "IDS_PLAY_END_FAILED", MapKey = "IDS_PLAY_END_MAP";
 
     /// <summary>The stars a score earns on a level: one, two from its second-star score, three from its third.</summary>
     public static int StarsFor(Level level, int score)

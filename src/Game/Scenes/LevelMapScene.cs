@@ -32,6 +32,9 @@ public static partial class LevelMapScene
         ProfileTemplates.Register();
         EconomyTemplates.Register();
         MapTemplates.Register();
+        // The level-start window and the booster shop it opens.
+        WindowTemplates.Register();
+        HudTemplates.Register();
         for (int chapter = 1; chapter <= Chapters; chapter++)
         {
             int k = chapter;

@@ -40,7 +40,7 @@ public static class WindowTemplates
     [
         LevelKey, HardLevelKey, GoalsKey, BoostersKey, PlayKey, PlayVideoKey, TimedKey, ScoreKey, NewRecordKey, ContinueKey,
         ReplayKey, VideoCoinsKey, PausedKey, QuitKey, QuitAskKey, LifeLostKey, InfiniteKey, ErrorKey, OkKey,
-        Hud.LevelEndWindow.WonKey, Hud.LevelEndWindow.OutOfMovesKey, Hud.LevelEndWindow.TimeUpKey, Hud.LevelEndWindow.FailedKey,
+        Hud.LevelEndWindow.MapKey, Hud.LevelEndWindow.WonKey, Hud.LevelEndWindow.OutOfMovesKey, Hud.LevelEndWindow.TimeUpKey, Hud.LevelEndWindow.FailedKey,
     ];
 
     /// <summary>The windows' own pictures (drawn by the desktop's window art).</summary>
@@ -291,7 +291,7 @@ public static class WindowTemplates
         w.GetAdsPropBtn = video.SceneObject;
 
         ActionButton(o.Transform, "Retry", Art.ButtonBlue, ReplayKey, new Vector2(390, 160), new Vector2(-210, -540), 56, w.OpenObjectivesNew);
-        ActionButton(o.Transform, "Map", Art.ButtonGreen, ContinueKey, new Vector2(390, 160), new Vector2(210, -540), 56, () => w.LevelEndWindowClickMap(""));
+        ActionButton(o.Transform, "Map", Art.ButtonGreen, Hud.LevelEndWindow.MapKey, new Vector2(390, 160), new Vector2(210, -540), 56, () => w.LevelEndWindowClickMap(""));
         w.toMap = o.AddComponent<SceneTransition>();
     }
 

@@ -36,7 +36,9 @@ public class LevelEndTests
         bool won = titleKey == LevelEndWindow.WonKey;
         int stars = won ? LevelEndWindow.StarsFor(play.Level, play.Score) : 0;
         Assert.Equal(stars, window.Stars.Count(o => o!.SelfActive));
-        Assert.Equal(won ? 3 : 0, window.StarsBg.Count(o => o!.SelfActive));
+        // The empty stars belong to the won display.
+        Assert.Equal(won, window.SucceedPic!.ActiveInScene);
+        Assert.Equal(!won, window.FaildPic!.ActiveInScene);
     }
 
     /// <summary>Plays the hint list's swaps until the level leaves play; the swaps made.</summary>

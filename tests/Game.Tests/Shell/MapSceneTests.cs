@@ -333,6 +333,8 @@ public class MapSceneTests
 
                 run.Config.life = 2;
                 Button(run, 3).LevelClick();
+                run.Host.Step(3);
+                SceneObject.Find("ObjectivesNew(Clone)")!.GetComponent<ObjectivesNewControl>()!.PlayGameClick();
                 Assert.True(run.RunUntilScene(PlayNewScene.Name));
                 Assert.Equal((3, 3), (Game.Levels.LevelFactory.CurrentLevel, run.Config.level));
             }
@@ -436,9 +438,11 @@ public class MapSceneTests
 
 public class ShellLoopTests
 {
+    /// <summary>The level ends lost and its window opens; a lost window's buttons answer from its first frame.</summary>
     private static LevelEndWindow EndTheLevel(ShellRun run)
     {
         var gm = Game.Play.GameManager.current!;
+        gm.GameMode = Game.Play.GameModes.OutOfMoves;
         gm.LevelEndWindowPopup!.OpenPopup(true, "Canvas", false);
         run.Host.Step(2);
         return SceneObject.Find("LevelEndWindow(Clone)")!.GetComponent<LevelEndWindow>()!;
@@ -457,6 +461,9 @@ public class ShellLoopTests
         var button = run.Map.levels!.Transform.GetChild(4).SceneObject.GetComponent<UILevel>()!;
         Assert.Equal(4, button.level);
         button.LevelClick();
+        // The level-start window opens; its play button starts the level.
+        run.Host.Step(3);
+        SceneObject.Find("ObjectivesNew(Clone)")!.GetComponent<ObjectivesNewControl>()!.PlayGameClick();
         Assert.True(run.RunUntilScene(PlayNewScene.Name));
         Assert.Equal(4, Game.Levels.LevelFactory.CurrentLevel);
 
