@@ -80,16 +80,17 @@ public static class Program
         foreach (int level in levels.Take(2))
             Play(level, 99, 10);
 
-        long frames = 0, made = 0;
+        long frames = 0, made = 0, bytes = 0;
         double seconds = 0;
         int faults = 0, unended = 0, won = 0, runs = 0;
         foreach (int level in levels)
         {
             for (ulong seed = 1; seed <= (ulong)seeds; seed++)
             {
-                var (outcome, score, played, stalls) = Play(level, seed, moves);
+                var (outcome, score, played, stalls, allocated) = Play(level, seed, moves);
                 long f = outcome.Frames;
                 frames += f;
+                bytes += allocated;
                 made += outcome.Swipes;
                 seconds += played;
                 runs++;
@@ -104,7 +105,7 @@ public static class Program
             }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"total: {made} moves, {frames} frames in {seconds:F2} s: {frames / seconds:F0} frames/s ({frames / seconds / 60:F0}x real time), {made / seconds:F1} moves/s; {won} of {runs} won, {unended} not ended"));
+            $"total: {made} moves, {frames} frames in {seconds:F2} s: {frames / seconds:F0} frames/s ({frames / seconds / 60:F0}x real time), {made / seconds:F1} moves/s, {bytes / (double)Math.Max(frames, 1):F0} bytes allocated a frame; {won} of {runs} won, {unended} not ended"));
         if (faults > 0)
             Console.WriteLine($"{faults} fault(s): a sequence waited longer than the engine's stall limit");
         return faults > 0 ? 1 : unended > 0 ? 3 : 0;
@@ -170,16 +171,18 @@ public static class Program
     }
 
     /// <summary>Loads the level, then plays it to its end; only the play is timed.</summary>
-    private static (PlayOutcome Outcome, int Score, double Seconds, List<string> Faults) Play(int level, ulong seed, int moves)
+    private static (PlayOutcome Outcome, int Score, double Seconds, List<string> Faults, long Bytes) Play(int level, ulong seed, int moves)
     {
         using var host = new HeadlessHost(seed);
         PlayNewScene.Register(host.Engine);
         LevelFactory.CurrentLevel = level;
         host.Engine.Scenes.LoadNow(PlayNewScene.Name);
         var player = new AutoPlay(() => host.Step(), host.Engine);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var outcome = player.PlayToEnd(moves);
         watch.Stop();
-        return (outcome, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (outcome, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults, bytes);
     }
 }

@@ -34,8 +34,42 @@ public partial class Jewel : Component
     /// <summary>The colour name under which the pool files the piece; the object's tag carries the same name.</summary>
     public string color = "";
 
-    public int column = -1;
-    public int row = -1;
+    private int _column = -1;
+    private int _row = -1;
+
+    /// <summary>The pool whose cell index files this piece (see <see cref="PoolManager.GetJewelAtCoordination"/>).</summary>
+    internal PoolManager? IndexedBy;
+
+    /// <summary>The piece's place among the pool's filed pieces.</summary>
+    internal int IndexSlot;
+
+    /// <summary>The board column the piece belongs to; the pool's cell index follows every change.</summary>
+    public int column
+    {
+        get => _column;
+        set
+        {
+            if (value == _column)
+                return;
+            int old = _column;
+            _column = value;
+            IndexedBy?.CellChanged(this, old, _row);
+        }
+    }
+
+    /// <summary>The board row the piece belongs to; the pool's cell index follows every change.</summary>
+    public int row
+    {
+        get => _row;
+        set
+        {
+            if (value == _row)
+                return;
+            int old = _row;
+            _row = value;
+            IndexedBy?.CellChanged(this, _column, old);
+        }
+    }
 
     /// <summary>Pieces destroyed since the last swap.</summary>
     public static int ComboHitCounter;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gemfall.Game.Shell;
 
 namespace Gemfall.Game.Board;
@@ -33,6 +34,9 @@ public partial class Level
         A1 = 1, A2 = 2, H1 = 4, H2 = 8, L1 = 16, L2 = 32,
     }
 
+    private static readonly (int Kind, int Sub)[] BombPasses = [(1, 5), (2, 6)];
+    private static readonly (int Kind, int Sub)[] LinePasses = [(2, 5), (1, 7)];
+
     /// <summary>Right, up, left, down: the order in which a mover's line moves are listed.</summary>
     private static readonly (int Dc, int Dr)[] MoveDirections = { (1, 0), (0, 1), (-1, 0), (0, -1) };
 
@@ -50,7 +54,7 @@ public partial class Level
             var neighbors = getNeighbors(c, r, false);
             bool bomb = jewel.PowerUp == 2;
             // A bomb lists its lines, then its bombs; a line its bombs, then its lines.
-            var passes = bomb ? new[] { (Kind: 1, Sub: 5), (Kind: 2, Sub: 6) } : new[] { (Kind: 2, Sub: 5), (Kind: 1, Sub: 7) };
+            var passes = bomb ? BombPasses : LinePasses;
             foreach (var pass in passes)
             {
                 for (int i = 0; i < neighbors.length; i++)
@@ -69,6 +73,7 @@ public partial class Level
         }
 
         string tag = here.SceneObject.Tag;
+        Span<(int Column, int Row)> cells = stackalloc (int, int)[6];
         foreach (var (dc, dr) in MoveDirections)
         {
             int dCol = c + dc, dRow = r + dr;
@@ -78,21 +83,19 @@ public partial class Level
 
             // Across the move: rows for a sideways move, columns for an upward or downward one.
             int hc = dc == 0 ? 1 : 0, hr = dc == 0 ? 0 : 1;
-            var cells = new Dictionary<Shape, (int Column, int Row)>
-            {
-                [Shape.A1] = (dCol + dc, dRow + dr),
-                [Shape.A2] = (dCol + 2 * dc, dRow + 2 * dr),
-                [Shape.H1] = (dCol + hc, dRow + hr),
-                [Shape.H2] = (dCol + 2 * hc, dRow + 2 * hr),
-                [Shape.L1] = (dCol - hc, dRow - hr),
-                [Shape.L2] = (dCol - 2 * hc, dRow - 2 * hr),
-            };
+            // The six cells by their label's bit: A1, A2, H1, H2, L1, L2.
+            cells[0] = (dCol + dc, dRow + dr);
+            cells[1] = (dCol + 2 * dc, dRow + 2 * dr);
+            cells[2] = (dCol + hc, dRow + hr);
+            cells[3] = (dCol + 2 * hc, dRow + 2 * hr);
+            cells[4] = (dCol - hc, dRow - hr);
+            cells[5] = (dCol - 2 * hc, dRow - 2 * hr);
             Shape matching = 0;
-            foreach (var (label, cell) in cells)
+            for (int k = 0; k < cells.Length; k++)
             {
-                var p = GetJewel(cell.Column, cell.Row);
+                var p = GetJewel(cells[k].Column, cells[k].Row);
                 if (p != null && p.SceneObject.Tag == tag)
-                    matching |= label;
+                    matching |= (Shape)(1 << k);
             }
 
             foreach (var shape in Shapes)
@@ -104,7 +107,7 @@ public partial class Level
                 jewels[1] = partner;
                 for (int i = 0; i < shape.Listed.Length; i++)
                 {
-                    var cell = cells[shape.Listed[i]];
+                    var cell = cells[BitOperations.TrailingZeroCount((int)shape.Listed[i])];
                     jewels[2 + i] = GetJewel(cell.Column, cell.Row);
                 }
                 HintList.Add(new Match { jewels = jewels, length = 2 + shape.Listed.Length, matchType = ai.GetMatchType(shape.Kind), matchType2 = 0 });

@@ -11,7 +11,20 @@ public partial class Level
     /// <summary>Every run of three or more of one colour: row runs (top row first, right to left), then column runs (left to right, bottom up).</summary>
     public MatchList FindAllMatches()
     {
-        var runs = new RunCollector();
+        var runs = CollectRuns();
+        var matches = new Match[Math.Max(MatchListCapacity, runs.Count)];
+        Array.Copy(runs.Matches, matches, runs.Count);
+        return new MatchList { matches = matches, length = runs.Count, IsLeavesSpread = false };
+    }
+
+    // The board's runs into the level's one collector, whose lists are reused: the search runs at every landing of a
+    // cascade. The run arrays it hands out are the matches' own and never written again.
+    private RunCollector? _runs;
+
+    private RunCollector CollectRuns()
+    {
+        var runs = _runs ??= new RunCollector();
+        runs.Reset();
         for (int row = Rows - 1; row >= 0; row--)
         {
             runs.Begin();
@@ -26,16 +39,16 @@ public partial class Level
                 runs.Add(GetJewel(column, row));
             runs.Close();
         }
-        return new MatchList { matches = runs.Matches, length = runs.Count, IsLeavesSpread = false };
+        return runs;
     }
 
     /// <summary>Whether a run of three or more passes through either piece.</summary>
     public bool HasRunThrough(Jewel a, Jewel b)
     {
-        var list = FindAllMatches();
-        for (int m = 0; m < list.length; m++)
+        var runs = CollectRuns();
+        for (int m = 0; m < runs.Count; m++)
         {
-            var run = list.matches[m];
+            var run = runs.Matches[m];
             for (int i = 0; i < run.length; i++)
                 if (run.jewels![i] == a || run.jewels[i] == b)
                     return true;
@@ -50,12 +63,12 @@ public partial class Level
     /// </summary>
     public Match FindBestMatch(string startId, string targetId)
     {
-        var list = FindAllMatches();
-        int n = list.length;
+        var runs = CollectRuns();
+        int n = runs.Count;
         if (n == 0)
             return new Match();
 
-        var slots = list.matches;
+        var slots = runs.Matches;
         // Longest first; a stable exchange sort keeps runs of equal length in scan order.
         for (int pass = 0; pass < n; pass++)
             for (int j = 0; j < n - 1; j++)
@@ -161,9 +174,20 @@ public partial class Level
         public Match[] Matches = new Match[MatchListCapacity];
         public int Count;
 
+        /// <summary>Forgets the last search's matches (their arrays stay theirs).</summary>
+        public void Reset()
+        {
+            Array.Clear(Matches, 0, Count);
+            Count = 0;
+            Begin();
+        }
+
+        /// <summary>
+        /// Starts a run. The array of a run too short to keep is reused: only its first two entries were written, and
+        /// a run of three that is kept overwrites them, so a kept run's array holds nothing past its length.
+        /// </summary>
         public void Begin()
         {
-            _run = new Jewel?[RunCapacity];
             _runLength = 0;
             _runColor = "";
         }
@@ -190,7 +214,11 @@ public partial class Level
         public void Close()
         {
             if (_runLength < 3)
+            {
+                // Left as a fresh array would be: empty.
+                Array.Clear(_run, 0, _runLength);
                 return;
+            }
             if (Count == Matches.Length)
                 Array.Resize(ref Matches, Matches.Length * 2);
             Matches[Count++] = new Match { jewels = _run, length = _runLength };

@@ -12,7 +12,7 @@ namespace Gemfall.Game.Board;
 /// no piece references, this is also where every live piece is looked up and where the controller asks whether
 /// the board has come to rest.
 /// </summary>
-public class PoolManager : Component
+public partial class PoolManager : Component
 {
     public Template? BombPrefab;
     public List<Jewel> bombs = new();
@@ -249,8 +249,30 @@ public class PoolManager : Component
 
     // ---- lookups ----
 
-    /// <summary>The piece in play at a cell, by its stored column and row: jewels first, then bombs, fruit, lily pads, dirt.</summary>
+    /// <summary>
+    /// The piece in play at a cell, by its stored column and row: jewels first, then bombs, fruit, lily pads, dirt.
+    /// Asked many times a frame for every falling piece, so it reads the cell index; only a cell that holds more
+    /// than one piece in play (pieces passing each other in a swap) or lies far off the board is scanned in order.
+    /// </summary>
     public Jewel? GetJewelAtCoordination(int column, int row)
+    {
+        var cell = IndexedCell(column, row);
+        if (cell == null)
+            return ScanForJewel(column, row);
+        Jewel? found = null;
+        foreach (var j in cell)
+        {
+            if (!j.IsActive)
+                continue;
+            if (found != null)
+                return ScanForJewel(column, row);
+            found = j;
+        }
+        return found;
+    }
+
+    /// <summary>The first piece in play at the cell in the pools' order.</summary>
+    private Jewel? ScanForJewel(int column, int row)
     {
         for (int i = 0; i < jewelIndex; i++)
         {

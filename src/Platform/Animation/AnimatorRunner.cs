@@ -21,7 +21,7 @@ public sealed class AnimatorRunner
 
     internal void Advance()
     {
-        foreach (var c in _live.Snapshot())
+        foreach (var c in _live.Members())
         {
             if (!c.IsActiveAndEnabled)
                 continue;

@@ -169,14 +169,18 @@ internal sealed class RotationTrack(string path, (float Time, float Degrees)[] k
 internal sealed class AlphaTrack(string path, bool all, (float Time, float Alpha)[] keys) : ClipTrack(path)
 {
     private readonly KeyedCurve _curve = new(keys.Select(k => (k.Time, k.Alpha)).ToArray());
+    private readonly List<IFadeable> _graphics = new();
 
     internal override void Apply(SceneObject target, float time)
     {
         float a = _curve.Evaluate(time);
         if (all)
         {
-            foreach (var g in target.GetComponentsInChildren<IFadeable>(includeInactive: true))
+            var graphics = _graphics;
+            target.AddComponentsInChildren(graphics, includeInactive: true);
+            foreach (var g in graphics)
                 g.Alpha = a;
+            graphics.Clear();
             return;
         }
         var graphic = target.GetComponent<IFadeable>();

@@ -129,7 +129,7 @@ public sealed class AudioSystem : EngineSystem
 
     private void RefreshVolumes()
     {
-        foreach (var s in _sources.Snapshot())
+        foreach (var s in _sources.Members())
             s.RefreshVolume();
     }
 

@@ -59,6 +59,8 @@ public sealed partial class Engine
         if (_componentsDirty)
         {
             _components.RemoveAll(x => x.IsGone);
+            foreach (var list in _byType.Values)
+                list.RemoveAll(static x => x.IsGone);
             _frameCallers.RemoveAll(x => x.IsGone);
             _lateCallers.RemoveAll(x => x.IsGone);
             _fixedCallers.RemoveAll(x => x.IsGone);
@@ -102,6 +104,7 @@ public sealed partial class Engine
         {
             o.IsGone = true;
             Sequences.StopAllOf(o);
+            Unname(o);
         }
         _objectsDirty = true;
         _componentsDirty = true;
@@ -131,6 +134,7 @@ public sealed partial class Engine
         {
             o.IsGone = true;
             Sequences.StopAllOf(o);
+            Unname(o);
         }
         foreach (var c in enabled)
         {

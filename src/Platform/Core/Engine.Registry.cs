@@ -15,16 +15,70 @@ public sealed partial class Engine
 
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    // Objects by name, each list in registration order: the game finds objects by name every frame.
+    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+
+    // Components by the types asked for, each list in creation order; a type's list is made at its first look-up.
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+
     internal long Register(SceneObject o)
     {
         _objects.Add(o);
-        return _objectCounter++;
+        long index = _objectCounter++;
+        NamedList(o.Name).Add(o);
+        o.IndexedByName = true;
+        return index;
+    }
+
+    private List<SceneObject> NamedList(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list))
+            _byName[name] = list = new List<SceneObject>(1);
+        return list;
+    }
+
+    /// <summary>The object was renamed from <paramref name="old"/>: it moves to its new name's list, in registration order.</summary>
+    internal void Renamed(SceneObject o, string old)
+    {
+        if (_byName.TryGetValue(old, out var from))
+            from.Remove(o);
+        var to = NamedList(o.Name);
+        int at = to.Count;
+        while (at > 0 && to[at - 1].CreationIndex > o.CreationIndex)
+            at--;
+        to.Insert(at, o);
+    }
+
+    /// <summary>A gone object leaves the index of names.</summary>
+    private void Unname(SceneObject o)
+    {
+        if (!o.IndexedByName)
+            return;
+        o.IndexedByName = false;
+        if (_byName.TryGetValue(o.Name, out var list))
+            list.Remove(o);
+    }
+
+    private List<Component> OfType(Type type)
+    {
+        if (!_byType.TryGetValue(type, out var list))
+        {
+            list = new List<Component>();
+            foreach (var c in _components)
+                if (type.IsInstanceOfType(c))
+                    list.Add(c);
+            _byType[type] = list;
+        }
+        return list;
     }
 
     internal void RegisterComponent(Component c)
     {
         c.CreationIndex = _componentCounter++;
         _components.Add(c);
+        foreach (var (type, list) in _byType)
+            if (type.IsInstanceOfType(c))
+                list.Add(c);
         var kind = CallKinds.Of(c.GetType());
         if (kind.Frame) _frameCallers.Add(c);
         if (kind.Late) _lateCallers.Add(c);
@@ -46,8 +100,10 @@ public sealed partial class Engine
 
     internal SceneObject? FindActive(string name)
     {
-        foreach (var o in _objects)
-            if (o.Name == name && !o.IsGone && o.ActiveInScene)
+        if (!_byName.TryGetValue(name, out var list))
+            return null;
+        foreach (var o in list)
+            if (!o.IsGone && o.ActiveInScene)
                 return o;
         return null;
     }
@@ -58,9 +114,9 @@ public sealed partial class Engine
     /// <summary>Live components of a type on objects active in the scene, in creation order.</summary>
     public IEnumerable<T> FindComponents<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t && !c.IsGone && c.SceneObject.ActiveInScene)
-                yield return t;
+        foreach (var c in OfType(typeof(T)))
+            if (!c.IsGone && c.SceneObject.ActiveInScene)
+                yield return (T)(object)c;
     }
 
     /// <summary>Which per-frame calls a component type overrides, so the loop skips the rest.</summary>

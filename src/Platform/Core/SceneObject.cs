@@ -24,7 +24,27 @@ public sealed class SceneObject
     }
 
     public Engine Engine { get; }
-    public string Name { get; set; }
+
+    /// <summary>The object's name; the engine's index of names follows every change.</summary>
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (value == _name)
+                return;
+            var old = _name;
+            _name = value;
+            if (IndexedByName)
+                Engine.Renamed(this, old);
+        }
+    }
+
+    private string _name = "";
+
+    /// <summary>Filed in the engine's index of names (from its registration until it is gone).</summary>
+    internal bool IndexedByName;
+
     public string Tag { get; set; } = "";
     public int Layer { get; set; }
     public Transform Transform { get; }
@@ -132,17 +152,21 @@ public sealed class SceneObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Collect(this, list, includeInactive);
+        AddComponentsInChildren(list, includeInactive);
         return list;
+    }
 
-        static void Collect(SceneObject o, List<T> list, bool inactive)
-        {
-            if (o.IsGone || (!inactive && !o.ActiveInScene))
-                return;
-            list.AddRange(o.GetComponents<T>());
-            foreach (var c in o.Transform.Children)
-                Collect(c.SceneObject, list, inactive);
-        }
+    /// <summary>Adds the components of this object and its subtree to the list (which callers every frame reuse).</summary>
+    public void AddComponentsInChildren<T>(List<T> list, bool includeInactive = false) where T : class
+    {
+        if (IsGone || (!includeInactive && !ActiveInScene))
+            return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsGone)
+                list.Add(t);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.AddComponentsInChildren(list, includeInactive);
     }
 
     /// <summary>On this object or one of its ancestors.</summary>

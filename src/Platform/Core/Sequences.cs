@@ -111,10 +111,16 @@ public sealed class SequenceRunner
     /// <summary>The sequences still running, in the order they started.</summary>
     public IEnumerable<SequenceHandle> Running => _running.Where(s => !s.IsDone);
 
-    /// <summary>Routine name of a compiler-made iterator ("&lt;FallDown&gt;d__3" reads "FallDown").</summary>
-    public static string RoutineName(IEnumerator routine)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string> RoutineNames = new();
+
+    /// <summary>
+    /// Routine name of a compiler-made iterator ("&lt;FallDown&gt;d__3" reads "FallDown"), worked out once for each
+    /// routine type.
+    /// </summary>
+    public static string RoutineName(IEnumerator routine) => RoutineNames.GetOrAdd(routine.GetType(), static t => NameOf(t.Name));
+
+    private static string NameOf(string n)
     {
-        var n = routine.GetType().Name;
         // A local function's iterator reads "<<Outer>g__Name|5_1>d".
         int g = n.IndexOf("g__", StringComparison.Ordinal);
         if (g >= 0)

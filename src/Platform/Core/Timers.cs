@@ -9,6 +9,7 @@ public sealed class TimerQueue
     private const double Tolerance = 1e-6;
     private readonly Engine _engine;
     private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
     private long _order;
 
     private sealed class Entry
@@ -50,9 +51,15 @@ public sealed class TimerQueue
             }
         if (!any)
             return;
-        var due = _entries.Where(e => !e.Cancelled && e.Due <= now + Tolerance).OrderBy(e => e.Due).ThenBy(e => e.Order).ToList();
-        foreach (var e in due)
+        // By due time, then by order of making; the list is kept so that a repeating call allocates nothing.
+        var due = _due;
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Due <= now + Tolerance)
+                due.Add(e);
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        for (int i = 0; i < due.Count; i++)
         {
+            var e = due[i];
             if (e.Cancelled)
                 continue;
             if (e.Owner.IsGone)
@@ -73,6 +80,7 @@ public sealed class TimerQueue
                 Log.Error($"Delayed call {e.Name} on \"{e.Owner.SceneObject.Name}\" failed", ex);
             }
         }
-        _entries.RemoveAll(e => e.Cancelled || e.Owner.IsGone);
+        due.Clear();
+        _entries.RemoveAll(static e => e.Cancelled || e.Owner.IsGone);
     }
 }

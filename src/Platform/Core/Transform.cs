@@ -134,12 +134,16 @@ public sealed class Transform
     /// <summary>A child by name, inactive ones included; "a/b" walks down the path.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the text itself: clips look their children up in every frame they play.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.SceneObject.Name == part && !c.SceneObject.IsGone)
+                if (part.SequenceEqual(c.SceneObject.Name) && !c.SceneObject.IsGone)
                 {
                     next = c;
                     break;
@@ -147,8 +151,10 @@ public sealed class Transform
             if (next is null)
                 return null;
             t = next;
+            if (slash < 0)
+                return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     internal void DetachFromParent()

@@ -18,6 +18,9 @@ public sealed class InputSystem : EngineSystem
 
     private readonly List<Finger> _down = new();
     private readonly List<Touch> _touches = new();
+    // Kept between samples, so that a frame without input allocates nothing.
+    private readonly List<InputFeed.Event> _deferred = new();
+    private readonly HashSet<int> _settled = new();
 
     public InputFeed Feed { get; } = new();
 
@@ -35,15 +38,19 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Takes in what was fed since the last sample.</summary>
     public void Sample()
     {
-        _down.RemoveAll(f => f.Phase is TouchPhase.Ended or TouchPhase.Cancelled);
+        for (int i = _down.Count - 1; i >= 0; i--)
+            if (_down[i].Phase is TouchPhase.Ended or TouchPhase.Cancelled)
+                _down.RemoveAt(i);
         foreach (var f in _down)
         {
             f.Previous = f.Position;
             f.Changed = false;
         }
 
-        var deferred = new List<InputFeed.Event>();
-        var settled = new HashSet<int>();
+        var deferred = _deferred;
+        var settled = _settled;
+        deferred.Clear();
+        settled.Clear();
         foreach (var e in Feed.Pending)
         {
             if (settled.Contains(e.Finger))
@@ -51,7 +58,7 @@ public sealed class InputSystem : EngineSystem
                 deferred.Add(e);
                 continue;
             }
-            var f = _down.Find(x => x.Id == e.Finger);
+            var f = FingerOf(e.Finger);
             switch (e.Kind)
             {
                 case InputFeed.Kind.Press when f is null:
@@ -87,6 +94,7 @@ public sealed class InputSystem : EngineSystem
         }
         Feed.Pending.Clear();
         Feed.Pending.AddRange(deferred);
+        deferred.Clear();
 
         _touches.Clear();
         PrimaryButtonDown = PrimaryButtonUp = PrimaryButtonHeld = false;
@@ -109,8 +117,17 @@ public sealed class InputSystem : EngineSystem
             Feed.BackPresses--;
         ScrollDelta = Feed.Wheel;
         Feed.Wheel = 0;
-        TypedText = Feed.Typed.ToString();
+        if (Feed.Typed.Length > 0 || TypedText.Length > 0)
+            TypedText = Feed.Typed.ToString();
         Feed.Typed.Clear();
+    }
+
+    private Finger? FingerOf(int id)
+    {
+        foreach (var f in _down)
+            if (f.Id == id)
+                return f;
+        return null;
     }
 }
 
@@ -128,10 +145,11 @@ public static class Input
 
     public static bool TryGetFinger(int fingerId, out Touch touch)
     {
-        foreach (var t in Touches)
-            if (t.FingerId == fingerId)
+        var touches = Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].FingerId == fingerId)
             {
-                touch = t;
+                touch = touches[i];
                 return true;
             }
         touch = default;

@@ -19,7 +19,7 @@ public sealed class ParticleRunner
 
     internal void Advance()
     {
-        foreach (var e in _live.Snapshot())
+        foreach (var e in _live.Members())
         {
             if (!e.IsActiveAndEnabled)
                 continue;

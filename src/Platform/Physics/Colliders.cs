@@ -48,16 +48,26 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
+    // The last shape made and what it was made from: a collider at rest is asked again every fixed step.
+    private WorldShape _shape;
+    private Matrix3x2 _shapeMatrix;
+    private Vector2 _shapeOffset, _shapeSize;
+    private bool _shapeMade;
+
     internal override WorldShape GetWorldShape()
     {
         var m = Transform.WorldMatrix;
+        if (_shapeMade && m == _shapeMatrix && Offset == _shapeOffset && Size == _shapeSize)
+            return _shape;
         var h = Size / 2;
         Vector2[] corners =
         [
             ToWorld(Offset + new Vector2(-h.X, -h.Y), m), ToWorld(Offset + new Vector2(h.X, -h.Y), m),
             ToWorld(Offset + new Vector2(h.X, h.Y), m), ToWorld(Offset + new Vector2(-h.X, h.Y), m),
         ];
-        return new WorldShape(corners, [corners]);
+        _shape = new WorldShape(corners, [corners]);
+        (_shapeMatrix, _shapeOffset, _shapeSize, _shapeMade) = (m, Offset, Size, true);
+        return _shape;
     }
 }
 
@@ -95,9 +105,16 @@ public sealed class PolygonCollider : Collider
         }
     }
 
+    private WorldShape _shape;
+    private Matrix3x2 _shapeMatrix;
+    private Vector2 _shapeOffset;
+    private Vector2[]? _shapePoints;
+
     internal override WorldShape GetWorldShape()
     {
         var m = Transform.WorldMatrix;
+        if (ReferenceEquals(_shapePoints, _points) && m == _shapeMatrix && Offset == _shapeOffset)
+            return _shape;
         var outline = new Vector2[_points.Length];
         for (int i = 0; i < _points.Length; i++)
             outline[i] = ToWorld(Offset + _points[i], m);
@@ -107,6 +124,8 @@ public sealed class PolygonCollider : Collider
         var pieces = new Vector2[_pieces.Length][];
         for (int i = 0; i < _pieces.Length; i++)
             pieces[i] = _pieces[i].Select(k => outline[k]).ToArray();
-        return new WorldShape(outline, pieces);
+        _shape = new WorldShape(outline, pieces);
+        (_shapePoints, _shapeMatrix, _shapeOffset) = (_points, m, Offset);
+        return _shape;
     }
 }

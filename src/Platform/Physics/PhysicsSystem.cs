@@ -13,6 +13,10 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly LiveList<PhysicsBody> _bodies = new();
     private readonly List<(Collider Trigger, Collider Other)> _overlaps = new();
     private readonly HashSet<(Collider, Collider)> _overlapSet = new();
+    private readonly List<Collider> _live = new();
+    private readonly List<WorldShape> _shapes = new();
+    private readonly List<(Collider, Collider)> _now = new(), _ended = new(), _begun = new();
+    private readonly HashSet<(Collider, Collider)> _nowSet = new();
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 
@@ -45,7 +49,7 @@ public sealed class PhysicsSystem : EngineSystem
     public override void FixedStep()
     {
         float dt = Engine.TimeState.FixedDelta;
-        foreach (var b in _bodies.Snapshot())
+        foreach (var b in _bodies.Members())
             if (b.IsActiveAndEnabled && !b.SceneObject.IsDestroyRequested)
                 b.Step(dt, Gravity);
         UpdateTriggers();
@@ -57,15 +61,23 @@ public sealed class PhysicsSystem : EngineSystem
         // case of a board at rest is then free of work and of garbage.
         if (_overlaps.Count == 0 && !AnyLiveTrigger())
             return;
-        var live = _colliders.Snapshot().Where(c => c.IsLive).ToArray();
-        var shapes = live.Select(c => c.GetWorldShape()).ToArray();
-        var now = new List<(Collider, Collider)>();
-        var nowSet = new HashSet<(Collider, Collider)>();
-        for (int i = 0; i < live.Length; i++)
+        // The step's lists are kept between steps, so that triggers at rest cost no garbage.
+        var live = _live;
+        var shapes = _shapes;
+        var now = _now;
+        var nowSet = _nowSet;
+        foreach (var c in _colliders.Members())
+        {
+            if (!c.IsLive)
+                continue;
+            live.Add(c);
+            shapes.Add(c.GetWorldShape());
+        }
+        for (int i = 0; i < live.Count; i++)
         {
             if (!live[i].IsTrigger)
                 continue;
-            for (int j = 0; j < live.Length; j++)
+            for (int j = 0; j < live.Count; j++)
             {
                 if (i == j || live[i].SceneObject == live[j].SceneObject)
                     continue;
@@ -76,8 +88,20 @@ public sealed class PhysicsSystem : EngineSystem
                 }
             }
         }
-        var ended = _overlaps.Where(p => !nowSet.Contains(p)).ToList();
-        var begun = now.Where(p => !_overlapSet.Contains(p)).ToList();
+        var ended = _ended;
+        var begun = _begun;
+        foreach (var p in _overlaps)
+            if (!nowSet.Contains(p))
+                ended.Add(p);
+        foreach (var p in now)
+            if (!_overlapSet.Contains(p))
+                begun.Add(p);
+        live.Clear();
+        shapes.Clear();
+        now.Clear();
+        nowSet.Clear();
+        if (ended.Count == 0 && begun.Count == 0)
+            return;
         foreach (var p in ended)
         {
             _overlaps.Remove(p);
@@ -88,16 +112,21 @@ public sealed class PhysicsSystem : EngineSystem
             _overlaps.Add(p);
             _overlapSet.Add(p);
         }
-        foreach (var (t, o) in ended)
+        // The calls may change colliders and so start another step's work: take the lists' contents first.
+        var endedNow = ended.ToArray();
+        var begunNow = begun.ToArray();
+        ended.Clear();
+        begun.Clear();
+        foreach (var (t, o) in endedNow)
             Notify(t, o, enter: false);
-        foreach (var (t, o) in begun)
+        foreach (var (t, o) in begunNow)
             if (_overlapSet.Contains((t, o)))
                 Notify(t, o, enter: true);
     }
 
     private bool AnyLiveTrigger()
     {
-        foreach (var c in _colliders.Snapshot())
+        foreach (var c in _colliders.Members())
             if (c.IsTrigger && c.IsLive)
                 return true;
         return false;

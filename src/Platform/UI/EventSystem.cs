@@ -14,6 +14,7 @@ namespace Gemfall.Platform.UI;
 public sealed class EventSystem : EngineSystem
 {
     private readonly Dictionary<int, PointerEvent> _pointers = new();
+    private readonly List<int> _lost = new();
 
     /// <summary>The current engine's event system, or null when none is installed.</summary>
     public static EventSystem? Current => Engine.CurrentOrNull?.GetSystem<EventSystem>();
@@ -54,25 +55,35 @@ public sealed class EventSystem : EngineSystem
     {
         if (Focused != null && !Focused.IsActiveAndEnabled)
             Focused = null;
-        foreach (var touch in Pointer.Touches)
-            Route(touch);
-        foreach (var id in _pointers.Keys.ToList())
-            if (!Pointer.TryGetFinger(id, out _))
-                _pointers.Remove(id);
-
-        float wheel = Pointer.ScrollDelta;
-        if (wheel != 0)
+        var touches = Pointer.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            Route(touches[i]);
+        if (_pointers.Count > 0)
         {
-            var at = Pointer.MousePosition;
-            var over = Raycast(at)?.SceneObject;
-            var target = FindHandler<IScrollHandler>(over);
-            if (target != null)
-                Execute<IScrollHandler>(target, h => h.OnScroll(new PointerEvent { Position = at, Over = over, ScrollDelta = wheel }));
+            _lost.Clear();
+            foreach (var id in _pointers.Keys)
+                if (!Pointer.TryGetFinger(id, out _))
+                    _lost.Add(id);
+            foreach (var id in _lost)
+                _pointers.Remove(id);
         }
+
+        if (Pointer.ScrollDelta != 0)
+            Scroll(Pointer.ScrollDelta);
 
         var typed = Pointer.TypedText;
         if (typed.Length > 0 && Focused != null)
             Focused.TakeTyped(typed);
+    }
+
+    // Its own method, so that the handler's captured values cost nothing in a frame without a wheel turn.
+    private void Scroll(float wheel)
+    {
+        var at = Pointer.MousePosition;
+        var over = Raycast(at)?.SceneObject;
+        var target = FindHandler<IScrollHandler>(over);
+        if (target != null)
+            Execute<IScrollHandler>(target, h => h.OnScroll(new PointerEvent { Position = at, Over = over, ScrollDelta = wheel }));
     }
 
     private void Route(Touch touch)

@@ -1,0 +1,37 @@
+#!/usr/bin/env bash
+# Measures the play bench of an earlier revision and of the working tree side by side in one run: both are built
+# (the earlier revision's game with this tree's bench program, so both report alike), then run in turns, so that
+# whatever else the machine does weighs on both. Prints each run's total line, then the medians.
+# Usage: bench/side-by-side.sh BASE [ROUNDS] [-- bench arguments]
+set -euo pipefail
+base=${1:?usage: bench/side-by-side.sh BASE [ROUNDS] [-- bench arguments]}
+shift
+rounds=5
+if [[ $# -gt 0 && $1 != -- ]]; then rounds=$1; shift; fi
+[[ ${1:-} == -- ]] && shift
+root=$(git rev-parse --show-toplevel)
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+git -C "$root" archive "$base" | tar -x -C "$work"
+rm -rf "$work/bench"
+cp -r "$root/bench" "$work/bench"
+rm -rf "$work/bench/bin" "$work/bench/obj"
+echo "building $base and the working tree ..." >&2
+dotnet build "$work/bench" -c Release -o "$work/out-base" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
+dotnet build "$root/bench" -c Release -o "$work/out-new" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
+
+declare -a fb fn ab an
+for ((i = 1; i <= rounds; i++)); do
+  for side in base new; do
+    line=$(dotnet "$work/out-$side/Gemfall.Bench.dll" "$@" | grep '^total:')
+    echo "$side: $line"
+    f=$(sed -E 's/.* ([0-9]+) frames\/s.*/\1/' <<<"$line")
+    a=$(sed -E 's/.* ([0-9]+) bytes allocated a frame.*/\1/' <<<"$line")
+    if [[ $side == base ]]; then fb+=("$f"); ab+=("$a"); else fn+=("$f"); an+=("$a"); fi
+  done
+done
+median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1)/2)]}'; }
+echo "median frames/s: $base $(median "${fb[@]}"), working tree $(median "${fn[@]}")"
+echo "median bytes allocated a frame: $base $(median "${ab[@]}"), working tree $(median "${an[@]}")"
+echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"
