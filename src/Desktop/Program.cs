@@ -195,6 +195,9 @@ public static class Program
         try
         {
             outcome = player.PlayToEnd(moves, bound);
+            // The level-end window stores a won level's result on its first frame, so the data folder keeps it.
+            if (outcome.Ended)
+                host.Step(2);
         }
         finally
         {
