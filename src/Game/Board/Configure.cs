@@ -161,6 +161,10 @@ public class Configure : Component
         c.lifeRecoveryMinute = 30;
         c.lifeRecoverySecond = 0;
         c.recoveryCostPerLife = 20;
+        // The pre-level boosters open with the levels that give their first three.
+        c.beginFiveMovesLevel = 10;
+        c.beginBombBreakerLevel = 18;
+        c.beginRainbowLevel = 24;
         o.SetActive(true);
         return c;
     }

@@ -52,7 +52,15 @@ public static partial class LevelMapScene
         Icon(coinPlate.Transform, "Coin", "ui/icon/coin", new Vector2(-110, 4), 110);
         map.coinText = Number(coinPlate.Transform, "CoinText", new Vector2(40, 0), new Vector2(220, 100), 56);
 
+        // The star counter opens the star chest.
         var starPlate = Plate(tops.Transform, "Stars", new Vector2(380, 0), new Vector2(280, 130));
+        var starButton = starPlate.SceneObject.AddComponent<UIButton>();
+        starButton.TargetGraphic = starPlate;
+        starButton.OnClick.AddListener(() =>
+        {
+            map.MenuOpenClickAudio();
+            map.StarAwardButtonClick();
+        });
         Icon(starPlate.Transform, "Star", "hud/star", new Vector2(-90, 4), 100);
         map.starText = Number(starPlate.Transform, "StarText", new Vector2(40, 0), new Vector2(190, 100), 44);
         var badge = Icon(starPlate.Transform, "StarRed", "hud/badge", new Vector2(120, 50), 64);

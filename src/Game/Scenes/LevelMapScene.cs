@@ -35,6 +35,7 @@ public static partial class LevelMapScene
         // The level-start window and the booster shop it opens.
         WindowTemplates.Register();
         HudTemplates.Register();
+        MapAwardTemplates.Register();
         for (int chapter = 1; chapter <= Chapters; chapter++)
         {
             int k = chapter;
@@ -66,6 +67,7 @@ public static partial class LevelMapScene
         map.EndShootingEffectTemplates = [.. MapTemplates.FlyIconSprites.Select((_, i) => Templates.Load(MapTemplates.FlyIcons + i))];
 
         BuildScroll(map, mapCanvas.Transform, chapter);
+        AddAwards(map);
         BuildTopBar(map, mapCanvas.Transform);
         BuildSidePanels(map, mapCanvas.Transform);
         BuildFindButton(map, mapCanvas.Transform);
@@ -133,7 +135,7 @@ public static partial class LevelMapScene
         start.RaycastTarget = false;
         start.Layout.AnchoredPosition = Flat(MapLayout.Point(chapter, 0));
         for (int n = 1; n <= LevelsPerChapter; n++)
-            LevelButton(container.Transform, MapLayout.Point(chapter, n));
+            LevelButton(container.Transform, MapLayout.Point(chapter, n), challenge: n == LevelsPerChapter);
 
         if (chapter > 1)
             map.FrontMapBtn = ChapterButton(content.Transform, "FrontMapBtn", MapLayout.Point(chapter, 0), MapLayout.BackSprite, () => map.MapDeliveryBtn(true)).SceneObject;
@@ -169,7 +171,7 @@ public static partial class LevelMapScene
         layout.AnchoredPosition = at;
     }
 
-    private static void LevelButton(Transform container, Vector3 at)
+    private static void LevelButton(Transform container, Vector3 at, bool challenge)
     {
         var face = Widgets.Image("Level", container, MapLayout.LockedFace, new Vector2(170, 170));
         face.Layout.AnchoredPosition = Flat(at);
@@ -201,6 +203,9 @@ public static partial class LevelMapScene
         ui.star3 = Star(stars.Transform, "star3", new Vector2(58, -8), -12);
         foreach (var star in new[] { ui.star1, ui.star2, ui.star3 })
             star.Sprite = ui.starGreySprite;
+        ui.anim = ButtonHit(face.SceneObject);
+        if (challenge)
+            ChallengeBox(ui, face.Transform);
     }
 
     private static Image Star(Transform parent, string name, Vector2 at, float angle)

@@ -48,7 +48,7 @@ public partial class MapScene
     public void LuckySpinButtonClick() => OpenGuarded("LuckySpinPopup(Clone)", luckySpinPopup, "Canvas");
     public void AwardItemPopupButtonClick() => OpenGuarded("AwardItemPopup(Clone)", AwardItemPopup, "Canvas");
     public void ObjectivesNewButtonClick() => OpenGuarded(ObjectivesNewWindow, levelPopup, "Canvas");
-    public void ObjectivesDifficultyButtonClick() => OpenGuarded("ObjectivesDifficulty(Clone)", LevelDifficultyPopup, "Canvas");
+    public void ObjectivesDifficultyButtonClick() => OpenGuarded(ObjectivesDifficultyWindow, LevelDifficultyPopup, "Canvas");
 
     /// <summary>The level-start window, in its difficulty form for a graded level.</summary>
     public void ObjectivesButtonClick(int DifficultyLevelGrade)

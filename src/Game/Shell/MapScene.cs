@@ -139,7 +139,7 @@ public partial class MapScene : Component
             ShowQuitWin();
     }
 
-    public const string ObjectivesNewWindow = "ObjectivesNew(Clone)";
+    public const string ObjectivesNewWindow = "ObjectivesNew(Clone)", ObjectivesDifficultyWindow = "ObjectivesDifficulty(Clone)";
 
     // ---- where the map opens ----
 
@@ -300,7 +300,7 @@ public partial class MapScene : Component
     /// <summary>Into the level scene, with no window to open.</summary>
     public void GoToPlayNew() => Load("PlayNew");
 
-    private void Load(string scene)
+    internal void Load(string scene)
     {
         if (toMap == null)
         {

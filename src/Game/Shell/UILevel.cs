@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gemfall.Game.Board;
 using Gemfall.Game.Levels;
 using Gemfall.Game.Profile;
@@ -10,11 +11,12 @@ public enum MAP_LEVEL_STATUS { LOCKED = 0, CURRENT = 1, OPENED = 2 }
 
 /// <summary>
 /// One level button of a chapter map. When it starts it takes its level from its place in the level container and
-/// shows it locked, current or passed, with the stars earned; the avatar stands on the current level. A tap chooses
-/// the level and opens its start window, or the lives shop when no life is left. The avatar's walk, the stars'
-/// sequence of a level just passed and the fixed levels' windows come with the level windows of the map.
+/// shows it locked, current or passed, with the stars earned. The button of the level just passed lights its stars
+/// one by one; the current level's button has the avatar walk in from where it last stood and then opens, in their
+/// order, the windows of the level's arrival. A tap chooses the level and opens its start window, or the lives shop
+/// when no life is left.
 /// </summary>
-public class UILevel : Component
+public partial class UILevel : Component
 {
     public Animator? anim;
     public int level;
@@ -26,6 +28,7 @@ public class UILevel : Component
     public string openedBackgroundSprite = "", currentBackgroundSprite = "", lockedBackgroundSprite = "";
     public string starGoldSprite = "", starGreySprite = "";
     public SceneObject? openLevelEffect;
+    /// <summary>[0] the challenge-award box, [1] its taken mark; only the chapters' last buttons have them.</summary>
     public List<SceneObject?> AwardBtn = new();
     public SceneObject? PassAwardEffect;
     public bool GuideOpen;
@@ -35,10 +38,20 @@ public class UILevel : Component
     /// <summary>The avatar stands this far above its button, its marker this far (local map units).</summary>
     public const float PersonHeight = 120, LocationHeight = 8;
 
+    /// <summary>Map units in one unit of the world the avatar's and the preview's offsets were measured in.</summary>
+    public const float WorldUnit = 120;
+
+    public const string PersonName = "Person", LocationName = "location";
+
+    private static GameData? Data => GameData.instance;
+    private static Configure? Config => Configure.instance.OrNull();
+    private static int Opened => Data?.GetOpendedLevel() ?? 1;
+    private static bool AutoRun => Config is { } c && (c.AutoRunLevel || c.AutoRunLevelTestPass);
+
     protected override void OnStart()
     {
         var map = MapScene.instance.OrNull();
-        var data = GameData.instance;
+        var data = Data;
         if (map == null || data == null)
             return;
         var m = data.LevelMapMaxList;
@@ -47,36 +60,52 @@ public class UILevel : Component
             number.Value = GameData.Text(level);
         CurLevelInfo = LevelFactory.GetLevel(Math.Clamp(level, LevelTable.FirstLevel, LevelTable.LastLevel));
         int opened = data.GetOpendedLevel();
-        int maxLevel = Configure.instance.OrNull()?.maxLevel ?? 240;
+        var config = Config;
+        int maxLevel = config?.maxLevel ?? 240;
         if (level == opened)
         {
             status = MAP_LEVEL_STATUS.CURRENT;
             stars?.SetActive(true);
-            SetAwardButtons(box: true);
+            SetAwardButtons(box: true, taken: false);
             if (level == maxLevel)
-                DrawStars(data.GetLevelStar(level));
+            {
+                int recorded = data.GetLevelStar(level);
+                DrawStars(recorded);
+                if (recorded > 0)
+                    GetMapGift();
+            }
             PlacePerson(map);
             PassAwardEffect?.SetActive(false);
+            IsShowLevelAward();
         }
         else if (level < opened)
         {
             status = MAP_LEVEL_STATUS.OPENED;
+            IsShowLevelAward();
             stars?.SetActive(true);
             PassAwardEffect?.SetActive(false);
             SetAwardButtons(box: false, taken: false);
             SetFace(openedBackgroundSprite);
-            DrawStars(data.GetLevelStar(level));
+            if (config != null && config.curPassLevel == level)
+            {
+                config.curPassLevel = -1;
+                StartSequence(ShowStarEffect());
+            }
+            else
+            {
+                DrawStars(data.GetLevelStar(level));
+            }
         }
         else
         {
             status = MAP_LEVEL_STATUS.LOCKED;
-            SetAwardButtons(box: true);
+            SetAwardButtons(box: true, taken: false);
             SetFace(lockedBackgroundSprite);
             foreach (var star in new[] { star1, star2, star3 })
                 star?.SceneObject.SetActive(false);
             stars?.SetActive(false);
         }
-        if (Configure.instance.OrNull() is { } config && config.ReplayLevel == level)
+        if (config != null && config.ReplayLevel == level)
         {
             config.ReplayLevel = -1;
             LevelClick();
@@ -84,27 +113,41 @@ public class UILevel : Component
     }
 
     /// <summary>
-    /// The avatar on the current level's button, with its marker below. Where it last stood somewhere else it
-    /// comes straight here: its walk comes with the map's level windows.
+    /// The avatar comes to the current level's button: where it already stood here (or nowhere yet) it stays, with
+    /// its marker below, and the level-1 guide and the calendar check follow; otherwise it walks here.
     /// </summary>
     private void PlacePerson(MapScene map)
     {
-        SetFace(currentBackgroundSprite);
         var container = Transform.Parent;
-        if (SceneObject.Find("Person") is { } person && container != null)
+        if (SceneObject.Find(PersonName) is not { } person || container == null)
+            return;
+        person.Transform.SetParent(container, keepWorldPlacement: false);
+        var config = Config;
+        var here = Transform.LocalPosition;
+        var old = config?.OldPos ?? Vector3.Zero;
+        if (old == Vector3.Zero || Same(old, here))
         {
-            person.Transform.SetParent(container, keepWorldPlacement: false);
-            person.Transform.LocalPosition = Transform.LocalPosition + new System.Numerics.Vector3(0, PersonHeight, 0);
-            if (SceneObject.Find("location") is { } location)
+            SetFace(currentBackgroundSprite);
+            if (config != null)
+                config.OldPos = here;
+            person.Transform.LocalPosition = here + new Vector3(0, PersonHeight, 0);
+            if (SceneObject.Find(LocationName) is { } location)
             {
                 location.Transform.SetParent(container, keepWorldPlacement: false);
-                location.Transform.LocalPosition = Transform.LocalPosition + new System.Numerics.Vector3(0, LocationHeight, 0);
+                location.Transform.LocalPosition = here + new Vector3(0, LocationHeight, 0);
             }
+            StartSequence(GuideShow());
+            map.AutoOpenSevenDayGift();
         }
-        if (Configure.instance.OrNull() is { } config)
-            config.OldPos = Transform.LocalPosition;
-        map.AutoOpenSevenDayGift();
+        else
+        {
+            if (Data is { } data)
+                data.IsOpenAuto = true;
+            StartSequence(MovePerson());
+        }
     }
+
+    private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 0.01f;
 
     private void SetFace(string sprite)
     {
@@ -113,7 +156,7 @@ public class UILevel : Component
     }
 
     /// <summary>The challenge-award box and its taken mark, when the button has both.</summary>
-    private void SetAwardButtons(bool box, bool taken = false)
+    private void SetAwardButtons(bool box, bool taken)
     {
         if (AwardBtn.Count < 2)
             return;
@@ -137,55 +180,17 @@ public class UILevel : Component
             star.Sprite = gold ? starGoldSprite : starGreySprite;
     }
 
+    private Image? Star(int num) => num switch { 0 => star1, 1 => star2, 2 => star3, _ => null };
+
     /// <summary>A star lights up: gold, its sound, and the button's hit when it has an animator.</summary>
     public void SetStarPic(int num)
     {
         if (num is < 0 or > 2)
             return;
-        SetStar(num switch { 0 => star1, 1 => star2, _ => star3 }, true);
+        SetStar(Star(num), true);
         SoundManager.current.PlayStarSound(num);
-        anim?.Play("LevelBtnHit");
+        anim?.Play(HitState);
     }
 
-    /// <summary>
-    /// The tap: chooses the level and opens its start window, or the lives shop when no life is left. Until the
-    /// level-start window stands, the level starts at once.
-    /// </summary>
-    public void LevelClick()
-    {
-        var data = GameData.instance;
-        var map = MapScene.instance.OrNull();
-        if (data == null || map == null || data.WaitLoading())
-            return;
-        if (data.IsOpenAuto)
-        {
-            data.IsOpenAuto = false;
-            return;
-        }
-        if (status == MAP_LEVEL_STATUS.LOCKED)
-            return;
-        map.GuideHand?.SetActive(false);
-        var config = Configure.instance.OrNull();
-        if (config != null)
-            config.level = level;
-        SoundManager.current.ButtonClickAudio();
-        if (config != null)
-        {
-            // Lives not read yet in this run are the stored ones.
-            Life.ReadStoredLives(config);
-            Life.ReadStoredInfinite(config);
-        }
-        if (config != null && config.life <= 0 && !(config.timerInfinite > 0))
-        {
-            map.LifeButtonClick(false);
-            return;
-        }
-        LevelFactory.CurrentLevel = level;
-        map.AutoOpenSevenDayGift();
-        int grade = CurLevelInfo?.DifficultyLevelGrade ?? 0;
-        if ((level == 1 && data.GetOpendedLevel() == 1) || !map.HasLevelStartWindow(grade))
-            map.GoToPlayNew();
-        else
-            map.ObjectivesButtonClick(grade);
-    }
+    public const string HitState = "LevelBtnHit";
 }

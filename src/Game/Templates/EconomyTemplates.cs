@@ -143,8 +143,13 @@ public static class EconomyTemplates
 
     /// <summary>A reward cell: its plate, its glow behind (shown only for a highlighted gift), the picture and the count.</summary>
     public static StarAwardItemControl Cell(Transform parent, string name, float size)
+        => CellInto(Widgets.Element(name, parent, new Vector2(size, size)).SceneObject, size);
+
+    /// <summary>A reward cell built on <paramref name="o"/> (the root of a cell template).</summary>
+    public static StarAwardItemControl CellInto(SceneObject o, float size)
     {
-        var root = Widgets.Element(name, parent, new Vector2(size, size));
+        var root = RectLayout.Of(o);
+        root.SizeDelta = new Vector2(size, size);
         var glow = Widgets.Image("Effect", root.Transform, CellGlow, new Vector2(size * 1.3f, size * 1.3f));
         glow.RaycastTarget = false;
         glow.SceneObject.SetActive(false);

@@ -57,6 +57,7 @@ public sealed class ArtLibrary
         Recipes.GiftArt.AddTo(lib);
         Recipes.CreatureArt.AddTo(lib);
         Recipes.MapArt.AddTo(lib);
+        Recipes.MapAwardArt.AddTo(lib);
         Recipes.SettingsArt.AddTo(lib);
         Recipes.EffectArt.AddTo(lib);
         Recipes.WindowArt.AddTo(lib);
