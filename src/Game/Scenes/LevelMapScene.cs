@@ -157,9 +157,12 @@ public static partial class LevelMapScene
 
         var location = Widgets.Image("location", container.Transform, MapLayout.LocationSprite, new Vector2(230, 110));
         location.RaycastTarget = false;
-        var person = Widgets.Image("Person", container.Transform, MapLayout.PersonSprite, new Vector2(130, 150));
+        // The pin points down at its button from just above it.
+        var person = Widgets.Image("Person", container.Transform, MapLayout.PersonSprite, new Vector2(110, 127));
         person.RaycastTarget = false;
-        person.Layout.Pivot = new Vector2(0.5f, -0.1f);
+        person.Layout.Pivot = new Vector2(0.5f, -0.05f);
+        // Over the chapter buttons too, where the avatar sets out for the next chapter.
+        container.Transform.SetAsLastSibling();
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
