@@ -29,6 +29,8 @@ internal sealed class MapRig : IDisposable
 
     public MapRig()
     {
+        Run = new ShellRun();
+        // After the run, which registers the real windows.
         foreach (var (path, name) in StandIns)
         {
             _replaced[path] = Templates.Load(path);
@@ -38,7 +40,6 @@ internal sealed class MapRig : IDisposable
                 Opened[name + "(Clone)"] = Opened.GetValueOrDefault(name + "(Clone)") + 1;
             }));
         }
-        Run = new ShellRun();
         Run.Load(StartScene.Name);
         Run.Profile.SaveFirstLoading(1);
         Run.Config.life = 5;
