@@ -183,7 +183,15 @@ public static class Program
             Console.Error.WriteLine($"--moves plays the level scene \"{Game.PlayNewScene.Name}\"; give --level N");
             return 2;
         }
-        var player = new Game.Play.AutoPlay(() => host.Step(), host.Engine);
+        var player = new Game.Play.AutoPlay(() => host.Step(), host.Engine)
+        {
+            Offers = launch.Offers switch
+            {
+                "coins" => Game.Play.OfferAnswer.Coins,
+                "video" => Game.Play.OfferAnswer.Video,
+                _ => Game.Play.OfferAnswer.Decline,
+            },
+        };
         void OnLog(LogLevel level, string message)
         {
             if (level == LogLevel.Error)
@@ -208,6 +216,8 @@ public static class Program
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {lv?.LevelNumber ?? 0} seed {launch.Seed ?? 1}: {outcome.Swipes} of {moves} moves"));
         for (int i = 0; i < player.Moves.Count; i++)
             w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"move {i + 1}: {player.Moves[i]}"));
+        foreach (var answer in player.Answers)
+            w.WriteLine("offer: " + answer);
         int score = Game.Hud.HeaderScore.current.OrNull()?.GetScore() ?? 0;
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"score {score}"));
         w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"moves left {Game.Hud.HeaderMoves.current.OrNull()?.GetMovesLeft() ?? 0}, mode {outcome.Mode}"));

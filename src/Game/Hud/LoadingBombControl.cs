@@ -1,14 +1,94 @@
+using System.Collections;
+using System.Globalization;
+using Gemfall.Game.Board;
+using Gemfall.Game.Economy;
+using Gemfall.Game.Obstacles;
 using Gemfall.Game.Play;
+using Gemfall.Game.Profile;
+using Gemfall.Game.Shell;
 using Gemfall.Platform;
+using Gemfall.Platform.UI;
 
 namespace Gemfall.Game.Hud;
 
 /// <summary>
-/// The bomb offer ("LoadingBomb(Clone)"). So far only what a watched bomb video does to it; its price, count and
-/// buttons come with the offers.
+/// The bomb offer ("LoadingBomb(Clone)"): the bombs that have run out, removed for coins (a price per bomb) or, when
+/// only one waits, for a rewarded video. Declined, the level goes back to play and the bombs go off.
 /// </summary>
 public class LoadingBombControl : Component
 {
+    public Text? NumText;
+    public Text? GoldText;
+    /// <summary>The video button's pictures: usable, then not usable.</summary>
+    public string[] AdvertisingSp = ["", ""];
+    public Image? AdvertisingImage;
+    public SceneObject? AdvertisingObj;
+    public int BuyOneGold = 80;
+    public int BuyNeedGold;
+
+    /// <summary>The bombs waiting for this offer.</summary>
+    public int Waiting { get; private set; }
+
+    protected override void OnStart() => UpdateNum();
+
+    /// <summary>Counts the waiting bombs and shows their price; a video removes only a single bomb.</summary>
+    public void UpdateNum()
+    {
+        int n = 0;
+        var pool = PoolManager.current.OrNull();
+        if (pool != null)
+            foreach (var bomb in pool.GetBombList())
+                if (SceneObject.Exists(bomb) && bomb.SceneObject.ActiveInScene && (bomb.BombPref?.count_down ?? 0) > 3)
+                    n++;
+        Waiting = n;
+        BuyNeedGold = BuyOneGold * n;
+        if (GoldText != null)
+            GoldText.Value = BuyNeedGold.ToString(CultureInfo.InvariantCulture);
+        if (NumText != null)
+            NumText.Value = "x" + n.ToString(CultureInfo.InvariantCulture);
+        bool single = n <= 1;
+        if (AdvertisingObj?.GetComponent<AnimatedButton>() is { } button)
+            button.interactable = single;
+        if (AdvertisingImage != null && AdvertisingSp.Length > 1)
+            AdvertisingImage.Sprite = AdvertisingSp[single ? 0 : 1];
+    }
+
+    /// <summary>The buy button: paid when the coins reach the price, else the coin shop opens and the offer stays.</summary>
+    public void GoldBuy()
+    {
+        var data = GameData.instance;
+        var gm = GameManager.current.OrNull();
+        if (data == null || gm == null)
+            return;
+        int coins = data.GetPlayerCoin();
+        if (coins < BuyNeedGold)
+        {
+            gm.OpenShopWin();
+            return;
+        }
+        data.SavePlayerCoin(coins - BuyNeedGold);
+        GetComponent<Popup>()?.Close();
+        gm.GoldBuyMoveBomb();
+    }
+
+    public void PlayVideoAdClick() => StartSequence(PlayVideoAd(), nameof(PlayVideoAd));
+
+    private IEnumerator PlayVideoAd()
+    {
+        var ads = MyAdRotator.current.OrNull();
+        if (ads == null)
+            yield break;
+        if (ads.IsVideoLoaded())
+        {
+            yield return Wait.Seconds(0.1f);
+            if (GameData.instance is { } data)
+                data.VideoRequestType = "MoveBomb";
+            SceneObject.Engine.Services.Analytics.Event("AdMob_Quest_MoveBomb");
+            ads.ShowVideoFast();
+        }
+        ads.RequestVideo();
+    }
+
     /// <summary>After a bomb video: counts the video, closes the offer and has the level defuse the run-out bombs.</summary>
     public void AdMobVideoBack()
     {
@@ -17,5 +97,13 @@ public class LoadingBombControl : Component
             gm.ExtraMoveVideosWatched++;
         GetComponent<Popup>()?.Close();
         gm?.GoldBuyMoveBomb();
+    }
+
+    /// <summary>The decline button: play again, so the waiting bombs go off and the level is lost.</summary>
+    public void CloseWin()
+    {
+        if (GameManager.current.OrNull() is { } gm)
+            gm.GameMode = GameModes.Play;
+        GetComponent<Popup>()?.Close();
     }
 }

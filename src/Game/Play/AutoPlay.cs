@@ -98,6 +98,118 @@ public sealed class AutoPlay
         {
             _frame();
             Frames++;
+            if (_release is { } at)
+            {
+                Input.Feed.Release(0, at);
+                _release = null;
+            }
+            else if (Controller?.GameMode == GameModes.Paused)
+                AnswerOffers();
+        }
+    }
+
+    // ---- the offers ----
+
+    /// <summary>How the player answers the first offer of each kind in the level; every later one is declined.</summary>
+    public OfferAnswer Offers { get; set; } = OfferAnswer.Decline;
+
+    /// <summary>What the player answered, one line per answer: "out of moves: coins", "bombs: declined".</summary>
+    public List<string> Answers { get; } = new();
+
+    /// <summary>Frames an offer stays on screen before the player answers it (its opening has played by then).</summary>
+    public const int OfferReadFrames = 40;
+
+    private Vector2? _release;
+    private SceneObject? _seen;
+    private long _seenAt;
+    private int _movesOffers, _bombOffers;
+
+    /// <summary>
+    /// Answers the window that holds the level by tapping its buttons: a coin shop it led to is closed; the
+    /// out-of-moves offer is bought with coins, watched for or given up; the bomb offer is paid, watched for or
+    /// let go.
+    /// </summary>
+    private void AnswerOffers()
+    {
+        var gm = Controller!;
+        SceneObject? window = SceneObject.Exists(gm.shopWinObject) ? gm.shopWinObject
+            : SceneObject.Find("LoadingBomb(Clone)") ?? SceneObject.Find("LoadingBoard(Clone)");
+        if (window == null || !window.ActiveInScene)
+            return;
+        // A video on screen plays out first; its reward, or its lack, decides what is left to answer.
+        if (Engine.CurrentOrNull?.Services.Ads is Platform.Services.LocalAdNetwork ads && SceneObject.Exists(ads.Showing))
+        {
+            _seenAt = Frames;
+            return;
+        }
+        if (window != _seen)
+        {
+            _seen = window;
+            _seenAt = Frames;
+            return;
+        }
+        if (Frames - _seenAt < OfferReadFrames)
+            return;
+        _seenAt = Frames;
+        string button;
+        if (window == gm.shopWinObject)
+        {
+            button = "Close";
+            Answers.Add("coin shop: closed");
+        }
+        else if (window.GetComponent<Hud.LoadingBoard>() is { } moves)
+        {
+            var choice = _movesOffers++ == 0 ? Offers : OfferAnswer.Decline;
+            if (choice == OfferAnswer.Video && !(moves.WatchVideoAd?.ActiveInScene ?? false))
+                choice = OfferAnswer.Decline;
+            button = choice switch { OfferAnswer.Coins => "BuyMoves", OfferAnswer.Video => "WatchVideo", _ => "GiveUp" };
+            Answers.Add("out of moves: " + Said(choice));
+        }
+        else
+        {
+            var bombs = window.GetComponent<Hud.LoadingBombControl>();
+            var choice = _bombOffers++ == 0 ? Offers : OfferAnswer.Decline;
+            if (choice == OfferAnswer.Video && !(bombs?.AdvertisingObj?.GetComponent<Shell.AnimatedButton>()?.interactable ?? false))
+                choice = OfferAnswer.Decline;
+            button = choice switch { OfferAnswer.Coins => "Defuse", OfferAnswer.Video => "Video", _ => "LetGo" };
+            Answers.Add("bombs: " + Said(choice));
+        }
+        Tap(window, button);
+    }
+
+    private static string Said(OfferAnswer choice) => choice switch
+    {
+        OfferAnswer.Coins => "coins",
+        OfferAnswer.Video => "video",
+        _ => "declined",
+    };
+
+    /// <summary>A finger presses the middle of a window's button now and lifts after the next frame.</summary>
+    private void Tap(SceneObject window, string buttonName)
+    {
+        var button = Shown(window.Transform, buttonName);
+        if (button == null)
+        {
+            Log.Warn($"The player finds no button \"{buttonName}\" on \"{window.Name}\"");
+            return;
+        }
+        var at = Platform.UI.RectLayout.Of(button).ScreenCenter;
+        Input.Feed.Press(0, at);
+        _release = at;
+
+        static SceneObject? Shown(Transform t, string name)
+        {
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i);
+                if (!child.SceneObject.ActiveInScene)
+                    continue;
+                if (child.SceneObject.Name == name)
+                    return child.SceneObject;
+                if (Shown(child, name) is { } found)
+                    return found;
+            }
+            return null;
         }
     }
 
@@ -228,6 +340,9 @@ public sealed class AutoPlay
         return true;
     }
 }
+
+/// <summary>How the scripted player answers an offer: declines it, pays it in coins, or watches its video.</summary>
+public enum OfferAnswer { Decline, Coins, Video }
 
 /// <summary>
 /// How a level played to its end went: whether the level-end window opened, the level's mode then (the outcome), the

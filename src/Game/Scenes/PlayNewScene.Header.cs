@@ -164,7 +164,7 @@ public static partial class PlayNewScene
     }
 
     /// <summary>The five goal slots in a row: three obstacle goals, the fruit and the puzzle.</summary>
-    private static (SceneObject, SceneObject, SceneObject, SceneObject, SceneObject) GoalSlots(Transform row)
+    internal static (SceneObject, SceneObject, SceneObject, SceneObject, SceneObject) GoalSlots(Transform row)
         => (GoalSlot(row, "Blocks", "Blocks", HudSprites.Goals[0]), GoalSlot(row, "Blocks2", "Blocks", HudSprites.Goals[0]),
             GoalSlot(row, "Blocks3", "Blocks", HudSprites.Goals[0]), GoalSlot(row, "Banana", "Banana", HudSprites.Fruit),
             GoalSlot(row, "Puzzle", "Puzzle", HudSprites.Puzzle));

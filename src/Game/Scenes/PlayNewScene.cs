@@ -38,6 +38,7 @@ public static partial class PlayNewScene
         ProfileTemplates.Register();
         EconomyTemplates.Register();
         WindowTemplates.Register();
+        OfferTemplates.Register();
         engine.Scenes.Register(Name, () => Build());
     }
 

@@ -1,6 +1,7 @@
 using Gemfall.Game.Board;
 using Gemfall.Game.Obstacles;
 using Gemfall.Platform;
+using Gemfall.Platform.UI;
 
 // In the game's root namespace: a Gemfall.Game.Templates namespace would hide the engine's Templates registry
 // from every game file.
@@ -34,6 +35,7 @@ public static class BoardTemplates
         Templates.Register(Folder + Fruit, new Template(Fruit, BuildFruit));
         Templates.Register(Folder + Lilipad, new Template(Lilipad, BuildLilipad));
         Templates.Register(Folder + Dirt, new Template(Dirt, BuildDirt));
+        Templates.Register(Folder + BombExplosion, new Template(BombExplosion, BuildBombExplosion));
         Templates.Register(Folder + Bomb, new Template(Bomb, BuildBomb));
         Templates.Register(Folder + TimeBonus, new Template(TimeBonus, root => Picture(root, "jewel/time-bonus", 3)));
     }
@@ -130,24 +132,63 @@ public static class BoardTemplates
     /// <summary>Dirt overlay <paramref name="index"/> (0 to 15) by which of its neighbours are dirt.</summary>
     public static string DirtDust(int index) => "jewel/dirt/dust/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The count-down bomb's pictures by colour, its burning fuse and its explosion.</summary>
+    public static string CountDownBomb(string color) => "jewel/countdown/" + color;
+    public const string BombBlast = "fx/bomb-blast";
+    public const string BombExplosion = "BombExplosion";
+    private static readonly string[] BombColors = ["blue", "red", "green", "pink", "yellow", "white"];
+
+    /// <summary>Seconds the bomb's explosion shows before it removes itself.</summary>
+    public const float BombExplosionTime = 0.9f;
+
+    /// <summary>
+    /// A bomb of a colour with its number of moves on it and its fuse burning; it takes its colour where it is
+    /// placed or drops in. The overlays of a plain piece stay, hidden, for the pieces that look for them.
+    /// </summary>
     private static void BuildBomb(SceneObject root)
     {
-        // Takes its colour when it drops in; its count-down picture comes with the bomb obstacle.
         root.Tag = "blue";
         var jewel = root.AddComponent<Jewel>();
         Aimable(root);
         var bomb = root.AddComponent<Obstacles.Bomb>();
-        Overlays(root, jewel, "blue");
+        Overlays(root, jewel, "blue", CountDownBomb("blue"));
+        bomb.BombSprites = [.. BombColors.Select(CountDownBomb)];
+        bomb.spriteRenderer = jewel.JewelPic!.GetComponent<SpriteRenderer>();
         bomb.Sparkle = EffectTemplates.FuseSparkle(root);
+        var number = new SceneObject("TimeText", true, root.Transform);
+        number.Transform.LocalPosition = new System.Numerics.Vector3(0, -0.05f, 0);
+        var text = number.AddComponent<TextRenderer>();
+        text.FontSize = 44;
+        text.Color = Color.White;
+        text.Effect = TextEffect.Outline8;
+        text.EffectColor = new Color(0.12f, 0.05f, 0.05f, 0.95f);
+        text.EffectDistance = new System.Numerics.Vector2(2, 2);
+        text.SortingLayer = SortingLayers.GameBoard;
+        text.SortingOrder = 6;
+        bomb.TimeText = text;
+        bomb.ExplosionPrefab = Templates.Load(Folder + BombExplosion);
+    }
+
+    /// <summary>The blast of a bomb going off: a flash that swells and fades, then removes itself.</summary>
+    private static void BuildBombExplosion(SceneObject root)
+    {
+        var r = EffectTemplates.Sprite(root, BombBlast, new System.Numerics.Vector2(3, 3), Color.White, order: 60);
+        r.SortingOrder = 60;
+        var animator = root.AddComponent<Animator>();
+        animator.AddState("Blast", new Clip("Blast", BombExplosionTime)
+            .Scale((0, new System.Numerics.Vector3(0.3f, 0.3f, 1)), (0.25f, new System.Numerics.Vector3(1.1f, 1.1f, 1)), (BombExplosionTime, new System.Numerics.Vector3(1.4f, 1.4f, 1)))
+            .Alpha((0, 1), (0.4f, 1), (BombExplosionTime, 0)));
+        animator.DefaultState = "Blast";
+        root.AddComponent<Obstacles.EffectManager>().TimeTotal = BombExplosionTime;
     }
 
     /// <summary>
-    /// The plain picture and the bomb and line overlays of a plain colour, at the base drawing orders that the laser's
-    /// aim lifts and puts back: the picture 1, lines 2, the bomb 4.
+    /// The plain picture (or the one given) and the bomb and line overlays of a plain colour, at the base drawing
+    /// orders that the laser's aim lifts and puts back: the picture 1, lines 2, the bomb 4.
     /// </summary>
-    private static void Overlays(SceneObject root, Jewel jewel, string color)
+    private static void Overlays(SceneObject root, Jewel jewel, string color, string? picture = null)
     {
-        jewel.JewelPic = Child(root, "JewelPic", true, "jewel/" + color);
+        jewel.JewelPic = Child(root, "JewelPic", true, picture ?? "jewel/" + color);
         jewel.Gold = Child(root, "Gold", false, "jewel/" + color + "/bomb", 4);
         jewel.HorizontalSilver = Child(root, "HorizontalSilver", false, "jewel/" + color + "/line-h", 2);
         jewel.VerticalSilver = Child(root, "VerticalSilver", false, "jewel/" + color + "/line-v", 2);

@@ -17,6 +17,8 @@ public static class FlightTemplates
     public const string Folder = "Prefabs/PlayScene/Flights/";
     public const string FlyTarget = "FlyTarget", FlyTarget2 = "FlyTarget2", FlyTarget3 = "FlyTarget3";
     public const string StarFly = "StarFly", EndShooting = "EndShooting", Thunderbolt = "Thunderbolt";
+    /// <summary>The thunderbolt's picture: it strikes at its bottom middle.</summary>
+    public const string BoltSprite = "fx/thunderbolt";
 
     /// <summary>Above the header's canvas ("Canvas", 100), below the windows' canvas ("CanvasH", 200).</summary>
     public const int Order = 150;
@@ -110,7 +112,7 @@ public static class FlightTemplates
     /// <summary>A bolt that flashes on a bomb's cell.</summary>
     private static void BuildBolt(SceneObject o)
     {
-        var r = EffectTemplates.Sprite(o, "fx/spark", new Vector2(1.2f, 2.4f), new Color(1f, 0.95f, 0.45f), order: 40);
+        var r = EffectTemplates.Sprite(o, BoltSprite, new Vector2(0.9f, 1.8f), Color.White, order: 40);
         r.Pivot = new Vector2(0.5f, 0);
         EffectTemplates.SelfHiding(o, Thunderbolt, new Clip(Thunderbolt, BoltTime)
             .Scale((0, new Vector3(0.6f, 0.2f, 1)), (BoltTime * 0.3f, Vector3.One), (BoltTime, new Vector3(1.2f, 1, 1)))

@@ -61,6 +61,7 @@ public sealed class ArtLibrary
         Recipes.SettingsArt.AddTo(lib);
         Recipes.EffectArt.AddTo(lib);
         Recipes.WindowArt.AddTo(lib);
+        Recipes.OfferArt.AddTo(lib);
         return lib;
     }
 

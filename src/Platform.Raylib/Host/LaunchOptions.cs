@@ -4,7 +4,7 @@ namespace Gemfall.Platform.Raylib.Host;
 
 /// <summary>
 /// The executable's flags, for automation and CI: <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene NAME</c>,
-/// <c>--level N</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--moves N</c>, <c>--time-limit N</c> and <c>--headless</c>. A value may
+/// <c>--level N</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--moves N</c>, <c>--offers ANSWER</c>, <c>--time-limit N</c> and <c>--headless</c>. A value may
 /// follow as the next argument or after "=".
 /// </summary>
 public sealed record LaunchOptions
@@ -44,8 +44,14 @@ public sealed record LaunchOptions
     /// <summary>With <c>--headless</c>, in a developer build: the panel's pass test from a level, "FROM" or "FROM-TO" (where it stops).</summary>
     public string? PassTest { get; init; }
 
+    /// <summary>With <c>--moves</c>: how the scripted player answers the first offer of each kind, "decline", "coins" or "video".</summary>
+    public string? Offers { get; init; }
+
+    /// <summary>The answers <c>--offers</c> takes.</summary>
+    public static readonly string[] OfferAnswers = ["decline", "coins", "video"];
+
     public const string Usage =
-        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE] [--logout] [--login NAME [--new-account]] [--win-levels N] [--auto-run FROM-TO[:LOOPS:TRIES]] [--pass-test FROM[-TO]]";
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE] [--logout] [--login NAME [--new-account]] [--win-levels N] [--auto-run FROM-TO[:LOOPS:TRIES]] [--pass-test FROM[-TO]] [--offers decline|coins|video]";
 
     /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -101,6 +107,18 @@ public sealed record LaunchOptions
                         return false;
                     }
                     options = name == "--auto-run" ? options with { AutoRun = v } : options with { PassTest = v };
+                    break;
+                }
+                case "--offers":
+                {
+                    if (!NeedValue(out var v, out error))
+                        return false;
+                    if (!OfferAnswers.Contains(v))
+                    {
+                        error = $"--offers takes one of {string.Join(", ", OfferAnswers)}, not \"{v}\"";
+                        return false;
+                    }
+                    options = options with { Offers = v };
                     break;
                 }
                 case "--services" or "--services-key" or "--account" or "--cloud-probe" or "--login":
@@ -178,6 +196,11 @@ public sealed record LaunchOptions
         if (options.Moves != null && !options.Headless)
         {
             error = "--moves plays the level by script and needs --headless";
+            return false;
+        }
+        if (options.Offers != null && options.Moves is null)
+        {
+            error = "--offers answers the offers of a level played by --moves";
             return false;
         }
         if ((options.Login != null || options.Logout || options.WinLevels != null) && !options.Headless)

@@ -12,20 +12,6 @@ namespace Gemfall.Game.Tests.Play;
 /// </summary>
 public class LevelLostTests
 {
-    /// <summary>Runs the test with an out-of-moves offer of the test's own: a bare window that the test closes.</summary>
-    private static void WithOffer(Action test)
-    {
-        Templates.Register(Configure.LoadingBoard(), new Template("LoadingBoard", o => o.AddComponent<Popup>()));
-        try
-        {
-            test();
-        }
-        finally
-        {
-            Templates.Unregister(Configure.LoadingBoard());
-        }
-    }
-
     private static ScriptedPlay OutOfMoves()
     {
         var play = ScriptedPlay.Board(ScriptedPlay.NoMoveBoard(((0, 0), "R"), ((1, 0), "R"), ((3, 0), "R")), maxMoves: 1);
@@ -36,7 +22,7 @@ public class LevelLostTests
     }
 
     [Fact]
-    public void Closing_the_offer_while_its_coin_shop_is_open_ends_the_level_only_once_the_shop_has_closed() => WithOffer(() =>
+    public void Closing_the_offer_while_its_coin_shop_is_open_ends_the_level_only_once_the_shop_has_closed()
     {
         using var play = OutOfMoves();
         var gm = play.Manager;
@@ -48,10 +34,10 @@ public class LevelLostTests
         SceneObject.Destroy(gm.shopWinObject);
         Assert.True(play.RunUntil(AutoPlay.Finished, 600));
         Assert.Equal(GameModes.OutOfMoves, gm.GameMode);
-    });
+    }
 
     [Fact]
-    public void An_offer_gone_with_the_level_still_paused_keeps_it_waiting_and_moves_bought_play_on() => WithOffer(() =>
+    public void An_offer_gone_with_the_level_still_paused_keeps_it_waiting_and_moves_bought_play_on()
     {
         using var play = OutOfMoves();
         var gm = play.Manager;
@@ -66,7 +52,7 @@ public class LevelLostTests
         Assert.Equal(GameModes.Play, gm.GameMode);
         Assert.False(gm.shoudSlideOut);
         Assert.True(play.Player.WaitForRest());
-    });
+    }
 
     [Fact]
     public void A_failed_mission_ends_the_level_once_unless_forced_again()

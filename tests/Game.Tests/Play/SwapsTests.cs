@@ -184,8 +184,10 @@ public class SwapsTests
         play.Drag((3, 0), (2, 0));
         play.Player.Step(20);
 
+        // The touched piece became the colour bomb where it stood; its neighbour did not move and no move counted.
+        Assert.Equal("orb", play.At(3, 0)!.SceneObject.Tag);
         Assert.Equal((3, 0), (moved.column, moved.row));
-        Assert.False(moved.IsDestroyed);
+        Assert.Equal("", Header.current.ActiveBooster);
         Assert.Equal(25, play.MovesLeft);
         Assert.Null(play.Manager.GetCurrentJewel());
         Assert.True(play.Manager.IsLanded);
