@@ -3,7 +3,8 @@
 # engine's input by bench/Shots) and captures the window (ImageMagick's import) every 0.3 s: the goal window, the
 # play, the level-cleared banner, the bonus play-out and the level-end window. Needs xvfb and imagemagick; run from
 # the repository root after a Release build.
-# Usage: bench/level-won.sh [OUTPUT_DIR] [LEVEL] [SEED]
+# Usage: bench/level-won.sh [OUTPUT_DIR] [LEVEL] [SEED]; FRAMES=N runs that many frames, BOMB_PHASE=N starts the
+# level's count-down bombs at N.
 set -u
 out="${1:-$(mktemp -d)}"
 level="${2:-1}"
@@ -16,7 +17,7 @@ trap 'kill $xvfb 2>/dev/null' EXIT
 sleep 1
 export DISPLAY="$display"
 dotnet bench/Shots/bin/Release/net10.0/Gemfall.Shots.dll --level "$level" --seed "$seed" --frames "${FRAMES:-2400}" \
-  --data-dir "$out/data" >"$out/game.log" 2>&1 &
+  --data-dir "$out/data" ${BOMB_PHASE:+--bomb-phase "$BOMB_PHASE"} >"$out/game.log" 2>&1 &
 game=$!
 win=""
 for _ in $(seq 1 100); do

@@ -11,13 +11,14 @@ namespace Gemfall.Shots;
 /// Plays a level in the game's window with the swaps the board's hint list offers, dragged through the engine's
 /// input as a finger would, a moment apart so that each can be watched, until the level has ended; for screenshots
 /// of a level being won or lost. Usage: Gemfall.Shots --level N [--seed S] [--frames F] [--data-dir DIR]
-/// [--pause SECONDS]. Needs a display (xvfb-run under CI).
+/// [--pause SECONDS] [--bomb-phase MOVES] (the level's count-down bombs start at that number, so that they run out
+/// within a few moves). Needs a display (xvfb-run under CI).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int level = 1, frames = 3600;
+        int level = 1, frames = 3600, bombPhase = 0;
         ulong seed = 1;
         float pause = 0.6f;
         string? data = null;
@@ -31,6 +32,7 @@ public static class Program
                 case "--frames": frames = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--data-dir": data = v; break;
                 case "--pause": pause = float.Parse(v, CultureInfo.InvariantCulture); break;
+                case "--bomb-phase": bombPhase = int.Parse(v, CultureInfo.InvariantCulture); break;
                 default:
                     Console.Error.WriteLine($"Unknown argument \"{args[i]}\"");
                     return 2;
@@ -41,6 +43,12 @@ public static class Program
         PlayNewScene.Register(host.Engine);
         LevelFactory.CurrentLevel = Math.Clamp(level, LevelTable.FirstLevel, LevelTable.LastLevel);
         host.Engine.Scenes.LoadNow(PlayNewScene.Name);
+        if (bombPhase > 0 && GameManager.current is { } gm)
+        {
+            var played = LevelFactory.GetLevel(LevelFactory.CurrentLevel);
+            played.BombPhase = bombPhase;
+            gm.LevelOverride = played;
+        }
         new SceneObject("HintPlayer").AddComponent<HintPlayer>().Pause = pause;
         return host.Run();
     }

@@ -112,7 +112,7 @@ public static class FlightTemplates
     /// <summary>A bolt that flashes on a bomb's cell.</summary>
     private static void BuildBolt(SceneObject o)
     {
-        var r = EffectTemplates.Sprite(o, BoltSprite, new Vector2(0.9f, 1.8f), Color.White, order: 40);
+        var r = EffectTemplates.Sprite(o, BoltSprite, new Vector2(1.2f, 2.4f), Color.White, order: 40);
         r.Pivot = new Vector2(0.5f, 0);
         EffectTemplates.SelfHiding(o, Thunderbolt, new Clip(Thunderbolt, BoltTime)
             .Scale((0, new Vector3(0.6f, 0.2f, 1)), (BoltTime * 0.3f, Vector3.One), (BoltTime, new Vector3(1.2f, 1, 1)))
