@@ -30,6 +30,7 @@ public class HostTests
     [InlineData("--services", "ftp://example.invalid", "--services")]
     [InlineData("--services", "not an address", "--services")]
     [InlineData("--account", null, "--account")]
+    [InlineData("--offers", "buy", "--offers")]
     public void RefusesBadFlagsSayingWhich(string flag, string? value, string named)
     {
         string[] args = value is null ? [flag] : [flag, value];
@@ -43,6 +44,11 @@ public class HostTests
         Assert.False(LaunchOptions.TryParse(["--level", "3", "--moves", "5"], out _, out var error));
         Assert.Contains("--headless", error);
         Assert.True(LaunchOptions.TryParse(["--level", "3", "--moves", "5", "--headless"], out _, out _));
+        // The offers' answers belong to the scripted play.
+        Assert.False(LaunchOptions.TryParse(["--level", "3", "--headless", "--offers", "coins"], out _, out error));
+        Assert.Contains("--moves", error);
+        Assert.True(LaunchOptions.TryParse(["--level", "3", "--moves", "5", "--headless", "--offers=video"], out var o, out error), error);
+        Assert.Equal("video", o.Offers);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class HeaderTests
         scene.Host.Step();
     }
 
-    private static void Stock(int count)
+    internal static void Stock(int count)
     {
         var p = GameData.instance!;
         p.SaveSingleBreaker(count);

@@ -17,15 +17,7 @@ public class BoosterTests
 {
     private static readonly string[] Names = ["Lightening", "SilverBooster", "GoldBooster", "OrbBooster", "FiveMoves"];
 
-    private static void Stock(int count)
-    {
-        var p = GameData.instance!;
-        p.SaveSingleBreaker(count);
-        p.SaveRowBreaker(count);
-        p.SaveColumnBreaker(count);
-        p.SaveRainbowBreaker(count);
-        p.SaveFiveMoves(count);
-    }
+    private static void Stock(int count) => Hud.HeaderTests.Stock(count);
 
     private static int Owned(int slot)
     {
