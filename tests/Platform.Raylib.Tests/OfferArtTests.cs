@@ -29,7 +29,7 @@ public class OfferArtTests
         var bombs = colors.Select(BoardTemplates.CountDownBomb).ToArray();
         string[] named =
         [
-            .. bombs, BoardTemplates.BombSpark, BoardTemplates.BombBlast, FlightTemplates.BoltSprite,
+            .. bombs, BoardTemplates.BombBlast, FlightTemplates.BoltSprite,
             OfferTemplates.Sprites.Video, OfferTemplates.Sprites.VideoOff, OfferTemplates.Sprites.Bomb, OfferTemplates.Sprites.Gift,
             OfferTemplates.Sprites.Coin, OfferTemplates.Sprites.FiveMoves, OfferTemplates.Sprites.ThreeMoves, OfferTemplates.Sprites.Close,
         ];

@@ -121,9 +121,10 @@ public static class OfferTemplates
         var image = Widgets.Image("Video", o.Transform, Sprites.Blue, new Vector2(660, 150));
         image.Layout.AnchoredPosition = new Vector2(0, -310);
         var button = image.SceneObject.AddComponent<AnimatedButton>();
-        button.TargetGraphic = image;
-        Effect(button);
-        button.OnClick.AddListener(offer.PlayVideoAdClick);
+        var effect = image.SceneObject.AddComponent<Hud.Button>();
+        button.onClick.AddListener(effect.ShowClickEffect);
+        button.onClick.AddListener(() => SoundManager.current.ButtonClickAudio());
+        button.onClick.AddListener(offer.PlayVideoAdClick);
         var icon = Picture(image.Transform, "Icon", Sprites.Video, new Vector2(110, 110), new Vector2(-240, 0));
         offer.AdvertisingImage = icon.GetComponent<Image>();
         offer.AdvertisingSp = [Sprites.Video, Sprites.VideoOff];

@@ -196,7 +196,13 @@ public class OutOfMovesOfferTests
     [InlineData(OfferAnswer.Video, 3, 100)]
     public void A_catalogue_level_out_of_moves_buys_more_moves_and_plays_them(OfferAnswer answer, int extra, int coinsLeft)
     {
-        using var play = new ScriptedPlay(new LevelScene(35, openedLevel: 30).Start());
+        // Level 35 of the catalogue with only three moves, so that they run out whoever wins it with more.
+        using var play = new ScriptedPlay(new LevelScene(35, openedLevel: 30, setUp: gm =>
+        {
+            var short3 = Gemfall.Game.Levels.LevelFactory.GetLevel(35);
+            short3.MaxMoves = 3;
+            gm.LevelOverride = short3;
+        }).Start());
         GameData.instance!.SavePlayerCoin(100);
         ((LocalAdNetwork)play.Scene.Host.Engine.Services.Ads).AutoFinish = AdFinish.Watched;
         play.Player.Offers = answer;
