@@ -88,8 +88,11 @@ public class LevelEndLostTests
         using var run = new WindowRun();
         Assert.True(run.Host.RunUntil(() => Economy.MyAdRotator.current!.IsVideoLoaded(), 600), "a video is ready");
         const string offerPath = "UI/LevelMap/AwardAd/AdProp";
+        var standing = Templates.Load(offerPath);
         if (offerWindow)
             Templates.Register(offerPath, new Template("AdProp", o => o.AddComponent<Popup>()));
+        else
+            Templates.Unregister(offerPath);
         try
         {
             var window = run.End(GameModes.OutOfMoves, 100);
@@ -109,7 +112,10 @@ public class LevelEndLostTests
         }
         finally
         {
-            Templates.Unregister(offerPath);
+            if (standing != null)
+                Templates.Register(offerPath, standing);
+            else
+                Templates.Unregister(offerPath);
         }
     }
 
