@@ -16,10 +16,12 @@ public class ErrorShowControl : Component
     public SceneObject? LogErrorObj;
 
     public Text? errorText;
-    public Text? CommonText;
+
+    /// <summary>The localised message; it follows a language switch while the window is open.</summary>
+    public LocalizationText? CommonText;
 
     /// <summary>The key whose text <see cref="CommonText"/> shows.</summary>
-    public string CommonKey = "";
+    public string CommonKey => CommonText?.KeyString ?? "";
 
     public void SetErrorStr(string _error)
     {
@@ -33,8 +35,9 @@ public class ErrorShowControl : Component
     {
         CommonObj?.SetActive(true);
         LogErrorObj?.SetActive(false);
-        CommonKey = _key;
-        if (CommonText != null)
-            CommonText.Value = Localization.Get(_key);
+        if (CommonText == null)
+            return;
+        CommonText.KeyString = _key;
+        CommonText.text = Localization.Get(_key);
     }
 }

@@ -346,7 +346,7 @@ public static class WindowTemplates
         Ribbon(o.Transform, Art.RibbonRed, ErrorKey, 300, localize: true);
         var common = Widgets.Element("CommonObj", o.Transform, new Vector2(760, 300));
         common.AnchoredPosition = new Vector2(0, 40);
-        var commonText = Widgets.Text("CommonText", common.Transform, "", 50, new Vector2(760, 300));
+        var commonText = ShellTemplates.Label("CommonText", common.Transform, "", 50, new Vector2(760, 300));
         commonText.Color = Ink;
         var raw = Widgets.Element("LogErrorObj", o.Transform, new Vector2(760, 300));
         raw.AnchoredPosition = new Vector2(0, 40);

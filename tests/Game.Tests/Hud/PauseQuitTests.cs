@@ -136,6 +136,18 @@ public class PauseQuitTests
         run.Profile.ErrorShow("IDS_COMMON_ERRORSHOW_1", true);
         Assert.Equal(Localization.Get("IDS_COMMON_ERRORSHOW_1"), control.CommonText!.Value);
         Assert.False(control.LogErrorObj.SelfActive);
+        // The message follows a language switch while the window stays open.
+        string english = control.CommonText.Value;
+        Localization.SwitchLanguage("Germany");
+        try
+        {
+            Assert.NotEqual(english, control.CommonText.Value);
+            Assert.Equal(Localization.Get("IDS_COMMON_ERRORSHOW_1"), control.CommonText.Value);
+        }
+        finally
+        {
+            Localization.SwitchLanguage("en");
+        }
         run.Seconds(0.5f);
         run.Click(window, "Ok");
         run.Seconds(0.5f);
