@@ -181,6 +181,13 @@ public class Configure : Component
     /// <summary>Writes the lives bookkeeping, stamped with the clock's invariant time text, and saves the settings.</summary>
     public void SaveLifeInfo()
     {
+        StoreLifeInfo();
+        StoredSettings.Save();
+    }
+
+    /// <summary>Puts the lives state in the stored settings, leaving their file to the caller's next save.</summary>
+    public void StoreLifeInfo()
+    {
         // Lives not read yet this run are the stored ones: never write the constructor's values over them.
         Life.ReadStoredLives(this);
         Life.ReadStoredInfinite(this);
@@ -189,7 +196,6 @@ public class Configure : Component
         StoredSettings.SetInt(stringLife, life);
         StoredSettings.SetString(exit_date_time, Clock.StampText(Clock.Now));
         StoredSettings.SetString(exit_date_timeInfinite, Clock.StampText(Clock.Now));
-        StoredSettings.Save();
     }
 
     protected override void OnQuit() => SaveLifeInfo();

@@ -46,6 +46,8 @@ public partial class GameData
         };
         if (forCloud)
             SetBasicParameters(root, true);
+        else
+            AddGrantedPurchases(root);
         return root.ToJsonString(SaveJson);
     }
 
@@ -100,8 +102,11 @@ public partial class GameData
     /// </summary>
     public void SaveGameData(string? jsonString, bool update)
     {
+        // A store purchase's grant writes the file once, at its end.
+        if (SavesHeld && !update)
+            return;
         if (update && jsonString != null)
-            jsonString = GetUpdateJsonString(jsonString);
+            jsonString = WithGrantedPurchases(GetUpdateJsonString(jsonString));
         if (string.IsNullOrEmpty(jsonString))
         {
             Log.Warn("存档字符串为null或者空，请检查！");
@@ -205,6 +210,7 @@ public partial class GameData
             string? rewrite = ReferenceEquals(current, d) ? null : current.ToJsonString(SaveJson);
             if (!RestData(LoadExtraGameDate(current), out int skipped))
                 throw new FormatException("the profile is incomplete");
+            ReadGrantedPurchases(d);
             if (rewrite != null && writeConverted)
                 WriteSave(rewrite);
             if (skipped > 0 && file != null)

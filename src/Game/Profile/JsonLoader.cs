@@ -16,6 +16,8 @@ public class JsonLoader : Component
     public List<StarAwardRow> StarAwardList = new();
     public List<PaymentRow> PayGiftList = new();
     public List<PaymentRow> PayItemList = new();
+    /// <summary>The lives products of the store (rows of type 3).</summary>
+    public List<PaymentRow> PayLifeList = new();
     public List<ChallengeAwardRow> ChallengeLevelAwardList = new();
     public List<GuideRow> GuideList = new();
     public List<BuyItemRow> BuyItemList = new();
@@ -58,6 +60,7 @@ public class JsonLoader : Component
             r.Int("getGold"), r.Int("getAddGoldPer"), r.Text("itemName"), r.Text("itemList"), r.Int("typeId")));
         PayGiftList = rows.Where(p => p.typeId == 1).ToList();
         PayItemList = rows.Where(p => p.typeId == 2).ToList();
+        PayLifeList = rows.Where(p => p.typeId == 3).ToList();
     }
 
     public void LoadChallengeLevel() => ChallengeLevelAwardList = Load("DB/challengeleveldb", "Award",

@@ -73,6 +73,7 @@ public static partial class LevelMapScene
         BuildFindButton(map, mapCanvas.Transform);
         Widgets.Element("MapBtnWin", mapCanvas.Transform).Stretch();
         AddOpeners(map);
+        AddFreeGiftCountdown(map);
 
         mapObject.SetActive(true);
         return map;

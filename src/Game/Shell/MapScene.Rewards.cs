@@ -93,7 +93,7 @@ public partial class MapScene
         config.SevenDayId = StoredSettings.GetInt(Configure.string_seven_day_num, 1);
         config.SevenDayIsGet = StoredSettings.GetInt(Configure.string_seven_day_isget, 0);
         config.LastSevenDayTime = StoredSettings.GetString(Configure.string_seven_day_date, "");
-        if (Clock.DayText(Clock.Now) == config.LastSevenDayTime)
+        if (!Economy.DailyRewardsPopupControl.IsNewDay(config.LastSevenDayTime, Clock.Now))
             return;
         if (config.SevenDayIsGet == 1)
         {

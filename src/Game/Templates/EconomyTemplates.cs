@@ -39,6 +39,9 @@ public static class EconomyTemplates
     public static void Register()
     {
         Templates.Register(Configure.Gift(), new Template("Gift", BuildGift));
+        ShopTemplates.Register();
+        RewardTemplates.Register();
+        RatingTemplates.Register();
     }
 
     private static void BuildGift(SceneObject o)

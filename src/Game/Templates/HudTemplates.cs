@@ -10,9 +10,9 @@ using Gemfall.Platform.UI;
 namespace Gemfall.Game;
 
 /// <summary>
-/// The shop of one booster the level's header opens, and the window frame every window shares: a panel with a
-/// window component whose animator pops it open ("Open") and shrinks it away ("Close"); its buttons swell when
-/// clicked. The shop only names and describes its booster until it can sell.
+/// The time-up notice, and the window frame every window shares (the shop of one booster the level's header opens
+/// is among the shops' templates): a panel with a window component whose animator pops it open ("Open") and
+/// shrinks it away ("Close"); its buttons swell when clicked.
 /// </summary>
 public static class HudTemplates
 {
@@ -24,7 +24,6 @@ public static class HudTemplates
 
     public static void Register()
     {
-        Templates.Register(Configure.ShopProp(), new Template("ShopProp", BuildShopProp));
         Templates.Register(Configure.Timeover(), new Template("Timeover", BuildTimeover));
     }
 
@@ -42,20 +41,6 @@ public static class HudTemplates
             .Scale((0, new Vector3(0.4f, 0.4f, 1)), (0.2f, new Vector3(1.1f, 1.1f, 1)), (0.3f, Vector3.One)));
         // A one-off notice: destroyed when its time is up.
         o.AddComponent<Obstacles.EffectManager>().TimeTotal = TimeoverTime;
-    }
-
-    private static void BuildShopProp(SceneObject o)
-    {
-        var popup = Window(o, new Vector2(860, 760));
-        var shop = o.AddComponent<ShopPropControl>();
-        shop.ItemSprites = PlayNewScene.HudSprites.Boosters;
-        shop.ItemName = Keyed(o, "Title", 80, new Vector2(700, 110), new Vector2(0, 260));
-        var icon = Widgets.Image("ItemIcon", o.Transform, null, new Vector2(220, 220));
-        icon.RaycastTarget = false;
-        icon.Layout.AnchoredPosition = new Vector2(0, 80);
-        shop.ItemIcons = [icon];
-        shop.ItemInfoText = Keyed(o, "ItemInfo", 46, new Vector2(720, 180), new Vector2(0, -110));
-        ActionButton(o, "Close", "ui/button", "Close", new Vector2(0, -270), popup.Close);
     }
 
     /// <summary>The panel, the window component and the pop-open and shrink-away states (on real time when <paramref name="unscaled"/>).</summary>
@@ -88,14 +73,5 @@ public static class HudTemplates
         if (key != null)
             text.KeyString = key;
         return text;
-    }
-
-    private static void ActionButton(SceneObject o, string name, string sprite, string label, Vector2 at, Action click)
-    {
-        var button = Widgets.Button(name, o.Transform, sprite, new Vector2(440, 140), label, 60);
-        button.Layout.AnchoredPosition = at;
-        var effect = button.SceneObject.AddComponent<Hud.Button>();
-        button.OnClick.AddListener(effect.ShowClickEffect);
-        button.OnClick.AddListener(click);
     }
 }

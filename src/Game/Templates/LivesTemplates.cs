@@ -73,7 +73,7 @@ public static class LivesTemplates
     /// A panel with the title, a big heart, the lives left, the cost of the refill beside a coin and the refill
     /// button, and a close button.
     /// </summary>
-    internal static void BuildLifePopup(SceneObject root)
+    private static void BuildLifePopup(SceneObject root)
     {
         var popup = HudTemplates.Window(root, new Vector2(820, 900));
         var window = root.AddComponent<LifePopup>();

@@ -73,13 +73,6 @@ public static class MapAwardTemplates
         Templates.Register(MapTemplates.StarMore, new Template("StarMore", BuildStarMore));
         Templates.Register(MapTemplates.AwardItem, new Template("AwardItemPopup", BuildAwardItem));
         Templates.Register(LevelPopup, new Template("LevelPopup", BuildLevelPopup));
-        // The lives shop proper comes with the shops; until its window is registered the lives window stands in.
-        if (!Templates.Has(MapTemplates.ShopLife))
-            Templates.Register(MapTemplates.ShopLife, new Template("ShopLife", o =>
-            {
-                LivesTemplates.BuildLifePopup(o);
-                o.AddComponent<ShopLifeControl>();
-            }));
     }
 
     // ---- the arrival's effects ----

@@ -32,7 +32,6 @@ public static class OfferTemplates
     public const string BombTitleKey = "IDS_OFFER_BOMB_TITLE", BombInfoKey = "IDS_OFFER_BOMB_INFO";
     public const string DefuseKey = "IDS_OFFER_BOMB_DEFUSE", LetGoKey = "IDS_OFFER_BOMB_LET_GO";
     public const string AdPropTitleKey = "IDS_ADPROP_TITLE", AdPropInfoKey = "IDS_ADPROP_INFO", AdPropPlayKey = "IDS_ADPROP_PLAY";
-    public const string ShopTitleKey = "IDS_SHOPWIN_TITLE", ShopInfoKey = "IDS_SHOPWIN_INFO";
 
     /// <summary>How far apart the coin option and the video option under it stand.</summary>
     public const float OptionDrop = 180;
@@ -45,7 +44,6 @@ public static class OfferTemplates
         Templates.Register(Configure.LoadingBoard(), new Template("LoadingBoard", BuildLoadingBoard));
         Templates.Register(Configure.LoadingBomb(), new Template("LoadingBomb", BuildLoadingBomb));
         Templates.Register(Configure.AdProp(), new Template("AdProp", BuildAdProp));
-        Templates.Register(Configure.ShopWin(), new Template("ShopWin", BuildShopWin));
     }
 
     /// <summary>
@@ -165,24 +163,6 @@ public static class OfferTemplates
         close.OnClick.AddListener(offer.CloseWin);
         close.OnClick.AddListener(popup.Close);
         offer.CloseBtn = close.SceneObject;
-    }
-
-    /// <summary>The coin shop as it stands until it sells: its title, the coins held, and its close button.</summary>
-    private static void BuildShopWin(SceneObject o)
-    {
-        var popup = HudTemplates.Window(o, new Vector2(860, 700));
-        var shop = o.AddComponent<ShopWinControl>();
-        HudTemplates.Keyed(o, "Title", 80, new Vector2(760, 120), new Vector2(0, 240), ShopTitleKey);
-        Picture(o.Transform, "Coin", Sprites.Coin, new Vector2(130, 130), new Vector2(-110, 60));
-        var coins = Label(o.Transform, "Coins", "0", 84, new Vector2(300, 130), new Vector2(80, 60));
-        coins.Color = Ink;
-        coins.Effect = TextEffect.None;
-        shop.CoinText = coins;
-        HudTemplates.Keyed(o, "Info", 46, new Vector2(760, 160), new Vector2(0, -130), ShopInfoKey);
-        var close = Widgets.Button("Close", o.Transform, Sprites.Close, new Vector2(110, 110));
-        close.Layout.Anchor(new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-20, -20));
-        close.OnClick.AddListener(() => SoundManager.current.MenuCloseClickAudio());
-        close.OnClick.AddListener(popup.Close);
     }
 
     /// <summary>A wide button with a picture at its left (or none) and a text of a key beside it.</summary>

@@ -59,6 +59,7 @@ public sealed class ArtLibrary
         Recipes.MapArt.AddTo(lib);
         Recipes.MapAwardArt.AddTo(lib);
         Recipes.SettingsArt.AddTo(lib);
+        Recipes.EconomyArt.AddTo(lib);
         Recipes.EffectArt.AddTo(lib);
         Recipes.WindowArt.AddTo(lib);
         Recipes.OfferArt.AddTo(lib);

@@ -130,14 +130,14 @@ public sealed class SettingsStore
 
     public IEnumerable<string> Keys { get { EnsureLoaded(); return _values.Keys; } }
 
-    /// <summary>Writes the whole store; a failure is logged and the values stay in memory.</summary>
-    public void Save()
+    /// <summary>Writes the whole store; false when it could not (logged), and the values stay in memory.</summary>
+    public bool Save()
     {
         EnsureLoaded();
         if (_unreachable)
         {
             Log.Warn("The stored settings are not saved: their file could not be read");
-            return;
+            return false;
         }
         var root = new JsonObject();
         foreach (var key in _values.Keys.Concat(_uninterpreted.Keys).Order(StringComparer.Ordinal))
@@ -164,10 +164,12 @@ public sealed class SettingsStore
         try
         {
             AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Saving the stored settings failed", e);
+            return false;
         }
     }
 }
@@ -185,7 +187,7 @@ public static class StoredSettings
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
-    public static void Save() => S.Save();
+    public static bool Save() => S.Save();
 }
 
 /// <summary>Whole-file writes that never leave a half-written file behind.</summary>

@@ -18,9 +18,15 @@ public class MapSceneTests
 
     private static readonly Dictionary<string, Template?> Replaced = new();
 
-    /// <summary>Windows at the map's paths that count how often they are made, in place of whatever stands there.</summary>
+    private static bool _testWindowsWanted;
+
+    /// <summary>
+    /// Windows at the map's paths that count how often they are made, in place of whatever stands there (a new
+    /// run registers the game's own windows again, so each map a test opens puts them back in place).
+    /// </summary>
     private static void RegisterTestWindows()
     {
+        _testWindowsWanted = true;
         foreach (var (path, name) in TestWindows)
         {
             Replaced[path] = Templates.Load(path);
@@ -34,6 +40,7 @@ public class MapSceneTests
 
     private static void UnregisterTestWindows()
     {
+        _testWindowsWanted = false;
         foreach (var (path, _) in TestWindows)
         {
             if (Replaced.GetValueOrDefault(path) is { } original)
@@ -47,6 +54,8 @@ public class MapSceneTests
     private static ShellRun OnMap(int opened, int chapter, int chosen = 0, bool returnMap = true, Action<ShellRun>? before = null)
     {
         var run = new ShellRun();
+        if (_testWindowsWanted)
+            RegisterTestWindows();
         run.Load(StartScene.Name);
         var data = run.Profile;
         data.SaveFirstLoading(1);

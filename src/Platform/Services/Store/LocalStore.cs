@@ -17,6 +17,10 @@ public sealed class LocalStore : IStore, IStoreController, IDisposable
     private IStoreListener? _listener;
     private long _nextPurchase;
 
+    // Purchase ids stay distinct from one run to the next, as a store's transaction ids are: the game keeps the
+    // ids it has granted, and a repeated id would read as a purchase granted already.
+    private readonly string _runTag = Clock.UtcNow.Ticks.ToString("x", System.Globalization.CultureInfo.InvariantCulture);
+
     public LocalStore(Engine engine) { _engine = engine; }
 
     public ServiceScript Script { get; } = new();
@@ -57,7 +61,7 @@ public sealed class LocalStore : IStore, IStoreController, IDisposable
             outcome = Scripted.Fail(PurchaseFailure.ProductUnavailable, outcome.DelayFrames, outcome.OnWorker);
         MainThreadAnswer.Deliver(_engine, outcome, () =>
         {
-            string id = "local-" + (++_nextPurchase).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string id = "local-" + _runTag + "-" + (++_nextPurchase).ToString(System.Globalization.CultureInfo.InvariantCulture);
             string receipt = new StoreReceipt(id, product.Id, AccountId, Clock.StampText(Clock.UtcNow)).Sign(_key);
             var purchase = new Purchase(product, id, receipt);
             _unconfirmed.Add(purchase);
