@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Measures the play bench of an earlier revision and of the working tree side by side in one run: both are built
 # (the earlier revision's game with this tree's bench program, so both report alike), then run in turns, so that
-# whatever else the machine does weighs on both. Prints each run's total line, then the medians.
+# whatever else the machine does weighs on both. Prints each run's total line, the medians, then each side's bytes
+# per idle frame.
 # Usage: bench/side-by-side.sh BASE [ROUNDS] [-- bench arguments]
 set -euo pipefail
 base=${1:?usage: bench/side-by-side.sh BASE [ROUNDS] [-- bench arguments]}
@@ -34,4 +35,8 @@ done
 median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1)/2)]}'; }
 echo "median frames/s: $base $(median "${fb[@]}"), working tree $(median "${fn[@]}")"
 echo "median bytes allocated a frame: $base $(median "${ab[@]}"), working tree $(median "${an[@]}")"
+# Bytes per idle frame, once each: allocation does not depend on the machine's load.
+for side in base new; do
+  dotnet "$work/out-$side/Gemfall.Bench.dll" --idle | sed "s/^/$side idle: /"
+done
 echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"
