@@ -260,6 +260,8 @@ public static class Sweep
                 };
                 if (result == Outcome.OtherEnd)
                     detail = $"ended in mode {outcome.Mode}";
+                else if (result != Outcome.Won && level != null)
+                    detail = Unmet(level, score);
             }
             int stars = result == Outcome.Won && level != null ? LevelEndWindow.StarsFor(level, score) : 0;
             return new Game(job.Level, job.Seed, result, outcome.Swipes, stars, score, outcome.Frames, watch.Elapsed.TotalMilliseconds, detail);
@@ -268,6 +270,25 @@ public static class Sweep
         {
             return Game.Failed(job, Outcome.Fault, FirstLine(e.GetType().Name + ": " + e.Message)) with { Milliseconds = watch.Elapsed.TotalMilliseconds };
         }
+    }
+
+    /// <summary>What a lost game left undone: each goal's count left of its first, the fruit still to come, the score short.</summary>
+    private static string Unmet(Gemfall.Game.Board.Level level, int score)
+    {
+        var left = new List<string>();
+        void Goal(string name, int num, int max)
+        {
+            if (name.Length > 0 && num > 0)
+                left.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {num}/{max}"));
+        }
+        Goal(level.ObstacleName1, level.ObstacleNum, level.ObstacleNumMax);
+        Goal(level.ObstacleName2, level.ObstacleNum2, level.ObstacleNum2Max);
+        Goal(level.ObstacleName3, level.ObstacleNum3, level.ObstacleNum3Max);
+        if (level.BananaCount > 0 && level.BananaLeftAll > 0)
+            left.Add(string.Create(CultureInfo.InvariantCulture, $"fruit {level.BananaLeftAll}/{level.BananaCount}"));
+        if (level.TargetScore > score)
+            left.Add(string.Create(CultureInfo.InvariantCulture, $"score {score}/{level.TargetScore}"));
+        return "left: " + string.Join(", ", left);
     }
 
     private static string FirstLine(string text)

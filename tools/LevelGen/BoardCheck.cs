@@ -191,15 +191,39 @@ internal sealed class BoardCheck
         return (r == 0 || FruitExits.Contains((c, r))) && b < 100 && !Codes.IsLockedBuilt(b);
     }
 
+    /// <summary>
+    /// Whether a piece may slide sideways down into the cell, as the game's fall allows it: only when no piece would
+    /// come straight down into it, that is when the first cell up its column that is not empty or a gap is a hole, a
+    /// block, a coded item, a locked piece or a creature (or the column ends). Below an open plain cell the falls
+    /// from above always come first, so a banana waiting for the slide waits for ever.
+    /// </summary>
+    public bool SideOpen(int c, int r)
+    {
+        for (int y = r; y < K; y++)
+        {
+            int code = Code[c, y];
+            if (code == Codes.Gap)
+                continue;
+            int b = Built(c, y);
+            if (b > 19 || b == 0 || Codes.IsLockedBuilt(b) || Codes.IsCreature(code))
+                return true;
+            if (y > r)
+                return false;
+        }
+        return true;
+    }
+
     private bool Next(bool[,] good, int c, int r)
     {
         if (r >= 1 && Open(c, r - 1) && good[c, r - 1] && !HRopes.Contains((c, r - 1)))
             return true;
         if (r >= 2 && Code[c, r - 1] == Codes.Gap && Open(c, r - 2) && good[c, r - 2])
             return true;
-        if (r >= 1 && Open(c - 1, r - 1) && good[c - 1, r - 1] && !VRopes.Contains((c - 1, r - 1)) && !HRopes.Contains((c, r - 1)))
+        if (r >= 1 && Open(c - 1, r - 1) && good[c - 1, r - 1] && !VRopes.Contains((c - 1, r - 1)) && !HRopes.Contains((c, r - 1))
+            && SideOpen(c - 1, r - 1))
             return true;
-        if (r >= 1 && Open(c + 1, r - 1) && good[c + 1, r - 1] && !VRopes.Contains((c, r - 1)) && !HRopes.Contains((c, r - 1)))
+        if (r >= 1 && Open(c + 1, r - 1) && good[c + 1, r - 1] && !VRopes.Contains((c, r - 1)) && !HRopes.Contains((c, r - 1))
+            && SideOpen(c + 1, r - 1))
             return true;
         int code = Code[c, r];
         if (Codes.IsTeleporter(code) && code % 2 == 1)

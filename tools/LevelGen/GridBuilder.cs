@@ -556,11 +556,12 @@ internal sealed class GridBuilder
             int fixedColour = Codes.FixedColour(code);
             int left = count;
             var cells = FreeCells(AnySpread(blocks: false), avoidTop: top, pieceCode: code);
+            bool[,]? good = null;
             if (banana)
             {
                 var check = new BoardCheck(_k, Snapshot()) { PreSpawn = _p.PreSpawn };
                 check.FruitExits.UnionWith(_check.FruitExits);
-                var good = check.LeadsToExit();
+                good = check.LeadsToExit();
                 cells = cells.Where(x => good[x.Item1, x.Item2]).OrderByDescending(x => x.Item2).ToList();
             }
             foreach (var (c, r) in cells)
@@ -572,7 +573,8 @@ internal sealed class GridBuilder
                 _code[c, r] = code;
                 left--;
                 int m = Mirror(c);
-                if (left > 0 && m != c && Takes(code, m, r) && (!top || r < _k - 1) && !(fixedColour >= 0 && _check.MakesFixedRun(m, r, code)))
+                if (left > 0 && m != c && Takes(code, m, r) && (!top || r < _k - 1) && !(fixedColour >= 0 && _check.MakesFixedRun(m, r, code))
+                    && (good == null || good[m, r]))
                 {
                     _code[m, r] = code;
                     left--;
