@@ -278,6 +278,9 @@ public static class Sweep
         var left = new List<string>();
         void Goal(string name, int num, int max)
         {
+            // Spreading leaves count up, to the cells they must cover.
+            if (name == "LeavesSpread")
+                num = max - level.LeavesSpreadNum;
             if (name.Length > 0 && num > 0)
                 left.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {num}/{max}"));
         }

@@ -153,7 +153,8 @@ internal sealed partial class Planner
 
     /// <summary>
     /// The count a goal asks for, from the level's cells. Chosen where the table leaves room: a black ghost takes
-    /// three hits; a rock level named larger also counts its puzzle pieces and each cell of its hard boulders; a
+    /// three hits; a rock level named larger also counts its mystery pieces that turn into hard rocks and each cell of
+    /// its hard boulders (which break into hard rocks); a
     /// level whose lily pads drop in also counts those among its first 60 dropped pieces; fire, skulls and spreading
     /// leaves count the cells that hold them (or can be covered).
     /// </summary>
@@ -162,7 +163,7 @@ internal sealed partial class Planner
         GoalKind.Leaves => p.CellsWhere(Codes.IsLeaf),
         GoalKind.Lilipad => p.CellsWhere(Codes.IsLily) + (LilipadCountCoversDropLevels.Contains(p.Number) ? 60 / p.LilyDrop : 0),
         GoalKind.HardRock => p.CellsWhere(Codes.IsHardRock)
-            + (HardRockCountLargerLevels.Contains(p.Number) ? p.CellsWhere(Codes.IsPuzzle) + p.CellsWhere(c => c is 54 or 55) : 0),
+            + (HardRockCountLargerLevels.Contains(p.Number) ? p.CellsWhere(c => BecomesHardRock(p, c)) + p.CellsWhere(c => c is 54 or 55) : 0),
         GoalKind.Crate => p.CellsWhere(c => Codes.IsCrate(c) || Codes.IsPuzzle(c)),
         GoalKind.Fire => p.CellsWhere(Codes.IsFire),
         GoalKind.Skull => p.CellsWhere(Codes.IsSkull),
@@ -172,6 +173,13 @@ internal sealed partial class Planner
         GoalKind.LeavesSpread => p.Area - p.Zeros - Uncoverable(p),
         _ => throw new ArgumentException($"no count for {kind}"),
     };
+
+    /// <summary>
+    /// Whether a solved piece of the code leaves a hard rock: a mystery piece (puzzle type 10) becomes the item of its
+    /// index, and indexes 2 and 3 are the hard rocks. Any other piece leaves something the rock goal never counts.
+    /// </summary>
+    private static bool BecomesHardRock(LevelPlan p, int code)
+        => Codes.IsPuzzle(code) && p.PuzzleTypes[Codes.PuzzleGroup(code)] == 10 && code % 10 is 2 or 3;
 
     private void CountGoals()
     {
@@ -205,6 +213,22 @@ internal sealed partial class Planner
 
     // ---- Moves and star scores. ----
 
+    /// <summary>
+    /// Levels that a sweep of the hint player over ten seeds never won with the move limit their workload ranked
+    /// them to (their goals were met but for a few pieces): they take the largest limits of their hundred.
+    /// </summary>
+    private static readonly HashSet<int> ShortOfMoves =
+    [
+        6, 12, 17, 38, 42, 51, 52, 53, 59, 69, 72, 73, 74, 82, 104, 112, 117, 119, 128, 129,
+        146, 154, 159, 164, 173, 189, 195, 199, 201, 205, 206, 207, 214, 221, 223, 235, 244, 259, 266, 271,
+        272, 275, 279, 283, 286, 293, 295, 299, 302, 304, 306, 312, 313, 320, 323, 326, 327, 332, 340, 342,
+        346, 352, 354, 359, 362, 369, 371, 374, 382, 394, 395, 399, 403, 406, 407, 411, 412, 414, 417, 420,
+        424, 427, 428, 429, 435, 444, 446, 448, 452, 455, 457, 461, 464, 467, 473, 476, 487, 490, 491, 492,
+        497, 498, 499, 503, 507, 512, 520, 521, 525, 526, 528, 533, 539, 540, 545, 549, 553, 554, 562, 563,
+        564, 566, 568, 569, 575, 578, 579, 581, 582, 584, 587, 588, 592, 594, 598, 600, 602, 605, 607, 616,
+        617, 618, 619, 629, 630, 636,
+    ];
+
     private void PlanMovesAndStars()
     {
         var rng = Rng.For("moves");
@@ -226,7 +250,8 @@ internal sealed partial class Planner
                 throw new InvalidOperationException($"levels {from}-{to}: {open.Count} levels for {values.Count} move limits");
             // More work, more moves: levels are ranked by how much their goals ask, with some noise.
             values.Sort();
-            var ranked = open.OrderBy(p => Workload(p) + rng.Next(450)).ThenBy(p => p.Number).ToList();
+            // Levels the hint player could not win on the moves their rank gave them go to the top of the ranking.
+            var ranked = open.OrderBy(p => Workload(p) + rng.Next(450) + (ShortOfMoves.Contains(p.Number) ? 100_000 : 0)).ThenBy(p => p.Number).ToList();
             for (int i = 0; i < ranked.Count; i++)
                 ranked[i].Moves = values[i];
         }

@@ -4,8 +4,8 @@ using Gemfall.Game.Tests.Play;
 namespace Gemfall.Game.Tests.Levels;
 
 /// <summary>
-/// Levels whose layout the generator once got wrong so that the hint player could never win them, each played to its
-/// end on a seed that wins it as the table now stands. A row fails when a regenerated table brings the fault back.
+/// Levels whose plan the generator once got wrong so that the hint player could never win them, each played to its
+/// end on a seed of the sweep that wins it as the table now stands. A row fails when a regenerated table brings the fault back.
 /// </summary>
 public class LevelWinTests
 {
@@ -17,6 +17,19 @@ public class LevelWinTests
     [InlineData(83, 1UL)]
     [InlineData(175, 2UL)]
     [InlineData(193, 1UL)]
+    // Goals met but for a few pieces on the move limit the level's workload ranked it to: such levels now take the
+    // largest limits of their hundred (a torch goal, spreading leaves, leaves, rocks, crates).
+    [InlineData(42, 8UL)]
+    [InlineData(272, 6UL)]
+    [InlineData(362, 1UL)]
+    [InlineData(420, 4UL)]
+    [InlineData(600, 5UL)]
+    // Rock goals that counted every mystery piece as a rock to come, where only the pieces of index 2 and 3 turn into
+    // hard rocks: the goal asked for more rocks than the level could ever hold.
+    [InlineData(51, 1UL)]
+    [InlineData(205, 1UL)]
+    [InlineData(279, 10UL)]
+    [InlineData(399, 4UL)]
     public void The_hint_player_wins_the_level(int levelNumber, ulong seed)
     {
         using var scene = new LevelScene(levelNumber, seed).Start();
