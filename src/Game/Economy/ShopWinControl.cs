@@ -215,7 +215,8 @@ public class ShopWinControl : Component
         for (int k = 1; k <= CountSteps; k++)
         {
             shown = k == CountSteps ? target : shown + (target - start) / CountSteps;
-            if (shown < 0 || shown > target)
+            // Past the target, either way, shows the target: coins spent while the shop is open count down too.
+            if (shown < 0 || (target >= start ? shown > target : shown < target))
                 shown = target;
             yield return shown;
         }
