@@ -47,7 +47,7 @@ public static class RewardTemplates
 
     private static void BuildCalendar(SceneObject o)
     {
-        var popup = HudTemplates.Window(o, new Vector2(980, 1380));
+        var popup = HudTemplates.Window(o, new Vector2(980, 1420));
         var window = o.AddComponent<DailyRewardsPopupControl>();
         Ribbon(o, "IDS_DAILY_TITLE");
         Label(o.Transform, "Info", "IDS_DAILY_INFO", 40, new Vector2(880, 100), new Vector2(0, 520));
@@ -57,15 +57,15 @@ public static class RewardTemplates
         {
             bool last = d == 6;
             int row = d / 3, col = d % 3;
-            var at = last ? new Vector2(0, -440) : new Vector2(-290 + col * 290, 280 - row * 370);
-            cells[d] = DayCell(o.Transform, d + 1, Days[d], at, last ? new Vector2(840, 280) : new Vector2(270, 350));
+            var at = last ? new Vector2(0, -420) : new Vector2(-290 + col * 290, 280 - row * 370);
+            cells[d] = DayCell(o.Transform, d + 1, Days[d], at, last ? new Vector2(840, 260) : new Vector2(270, 350));
         }
         window.DailyReawrdList = cells;
 
-        var claim = Button(o.Transform, "GetObj", "ui/button", new Vector2(460, 140), new Vector2(0, -620), "IDS_COMMON_GIFT_CLAIM", window.GetAwardBtn);
+        var claim = Button(o.Transform, "GetObj", "ui/button", new Vector2(460, 140), new Vector2(0, -630), "IDS_COMMON_GIFT_CLAIM", window.GetAwardBtn);
         window.GetObj = claim.SceneObject;
         var claimed = Widgets.Element("GetOkObj", o.Transform, new Vector2(880, 140));
-        claimed.AnchoredPosition = new Vector2(0, -620);
+        claimed.AnchoredPosition = new Vector2(0, -630);
         Label(claimed.Transform, "Text", "IDS_DAILY_CLAIMED", 44, new Vector2(560, 120), new Vector2(-120, 0)).Alignment = TextAlignment.MiddleRight;
         window.NextTimeText = Plain(claimed.Transform, "NextTime", 60, new Vector2(300, 120), new Vector2(300, 0));
         window.GetOkObj = claimed.SceneObject;
@@ -137,7 +137,7 @@ public static class RewardTemplates
 
         var stand = Widgets.Element("Wheel", o.Transform, new Vector2(WheelSize, WheelSize));
         stand.AnchoredPosition = new Vector2(0, 80);
-        Picture(stand.Transform, "Rim", WheelRim, WheelSize + 60, Vector2.Zero);
+        Picture(stand.Transform, "Rim", WheelRim, WheelSize + 120, Vector2.Zero);
         var circle = Picture(stand.Transform, "Circle", WheelDisc, WheelSize - 40, Vector2.Zero);
         wheel.Circle = circle.SceneObject;
         LUCKY_SPIN_REWARDS[] sectors = [wheel.Sector1, wheel.Sector2, wheel.Sector3, wheel.Sector4, wheel.Sector5, wheel.Sector6, wheel.Sector7, wheel.Sector8];

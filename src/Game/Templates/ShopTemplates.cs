@@ -100,7 +100,7 @@ public static class ShopTemplates
         cell.ItemSprites = EconomyTemplates.ItemSprites;
         cell.NameText = Label(plate.Transform, "NameText", "", 58, new Vector2(600, 90), new Vector2(0, 140));
         Outlined(cell.NameText, new Color(0.45f, 0.25f, 0.02f));
-        cell.Icon = Picture(plate.Transform, "Icon", Chest, 220, new Vector2(-330, 10));
+        cell.Icon = Picture(plate.Transform, "Icon", Chest, 200, new Vector2(-345, 10));
         Picture(plate.Transform, "Coin", "ui/icon/coin", 70, new Vector2(-150, 55));
         cell.GoldText = Plain(plate.Transform, "GoldText", 56, new Vector2(220, 80), new Vector2(0, 55), TextAlignment.MiddleLeft);
         Picture(plate.Transform, "TiLiIcon", EconomyTemplates.ItemSprites[13], 70, new Vector2(150, 55));
@@ -112,7 +112,8 @@ public static class ShopTemplates
         for (int j = 0; j < BundleSlots; j++)
         {
             var slot = Widgets.Element("Item" + j, plate.Transform, new Vector2(110, 110));
-            slot.AnchoredPosition = new Vector2(-170 + j * 118, -55);
+            // Four items clear the chest and the price button; bundles hold at most four.
+            slot.AnchoredPosition = new Vector2(-190 + j * 92, -55);
             icons[j] = Picture(slot.Transform, "Icon", null, 96, Vector2.Zero);
             texts[j] = Outlined(Plain(slot.Transform, "Num", 36, new Vector2(110, 44), new Vector2(18, -42), TextAlignment.MiddleRight), new Color(0.25f, 0.12f, 0.05f));
             views[j] = slot.SceneObject;
@@ -120,8 +121,8 @@ public static class ShopTemplates
         cell.ItemTextList = texts;
         cell.ItemIconList = icons;
         cell.ItemViewList = views;
-        var buy = Button(plate.Transform, "Buy", "ui/button", new Vector2(300, 110), new Vector2(250, -140), null, cell.BuyButtonClick);
-        cell.MoneyText = Outlined(Plain(buy.Transform, "MoneyText", 56, new Vector2(290, 100), Vector2.Zero), new Color(0.05f, 0.25f, 0.02f));
+        var buy = Button(plate.Transform, "Buy", "ui/button", new Vector2(280, 110), new Vector2(305, -140), null, cell.BuyButtonClick);
+        cell.MoneyText = Outlined(Plain(buy.Transform, "MoneyText", 56, new Vector2(270, 100), Vector2.Zero), new Color(0.05f, 0.25f, 0.02f));
         plate.SceneObject.SetActive(false);
         return plate.SceneObject;
     }

@@ -45,7 +45,7 @@ public static class EconomyArt
         lib.Register(FiveLives, 160, 160, DrawFiveLives);
         lib.Register(Claimed, 128, 128, DrawClaimed);
         lib.Register(WheelDisc, 400, 400, DrawWheelDisc);
-        lib.Register(WheelRim, 420, 420, DrawWheelRim);
+        lib.Register(WheelRim, 480, 480, DrawWheelRim);
         lib.Register(WheelPointer, 120, 120, DrawPointer);
         lib.Register(WheelHub, 160, 160, DrawHub);
         lib.Register(GiftBox, 200, 200, DrawGiftBox);
@@ -251,13 +251,13 @@ public static class EconomyArt
         c.Stroke(disc, 4f, ArtColor.White);
     }
 
-    /// <summary>A golden ring with lights all round it.</summary>
+    /// <summary>A golden ring with lights all round it, its shadow and lights inside the picture's edge.</summary>
     private static void DrawWheelRim(ArtCanvas c)
     {
         var centre = c.Centre;
         var ring = new Circle(centre, 206).Ring(26);
         c.Fill(new Circle(centre, 206).Inflate(13).Moved(0, 6), Palette.Shadow, opacity: 0.35f, feather: 8);
-        c.Fill(ring, Paint.Linear(new Vector2(0, 0), new Vector2(0, 420), Palette.Gold.Light, Palette.Gold.Deep));
+        c.Fill(ring, Paint.Linear(centre - new Vector2(0, 219), centre + new Vector2(0, 219), Palette.Gold.Light, Palette.Gold.Deep));
         c.Stroke(new Circle(centre, 219), 3f, Palette.Gold.Outline);
         c.Stroke(new Circle(centre, 193), 3f, Palette.Gold.Outline);
         for (int i = 0; i < 16; i++)
