@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
+using Gemfall.Game.Tutorial;
 using Gemfall.Platform;
 
 namespace Gemfall.Game.Play;
@@ -288,7 +290,10 @@ public sealed class AutoPlay
                 // A level in play whose board keeps moving or refuses swipes this long does not end.
                 break;
             }
-            if (!SwipeHint((int)Math.Min(Left(), maxFramesPerMove)))
+            var lesson = FollowLesson((int)Math.Min(Left(), maxFramesPerMove));
+            if (lesson == LessonStep.Waited)
+                continue;
+            if (lesson != LessonStep.Swiped && !SwipeHint((int)Math.Min(Left(), maxFramesPerMove)))
             {
                 idle++;
                 continue;
@@ -313,7 +318,10 @@ public sealed class AutoPlay
             RunUntil(() => AtRest() || Ended() || (made > 0 && GoalsMet()), maxFramesPerMove);
             if (!AtRest())
                 break;
-            if (!SwipeHint(maxFramesPerMove))
+            var lesson = FollowLesson(maxFramesPerMove);
+            if (lesson == LessonStep.Waited)
+                continue;
+            if (lesson != LessonStep.Swiped && !SwipeHint(maxFramesPerMove))
             {
                 idle++;
                 continue;
@@ -322,6 +330,72 @@ public sealed class AutoPlay
             made++;
         }
         return made;
+    }
+
+    /// <summary>What the player did for a running lesson.</summary>
+    public enum LessonStep
+    {
+        /// <summary>No lesson holds the board: play on.</summary>
+        None,
+        /// <summary>The lesson's scripted swap was made.</summary>
+        Swiped,
+        /// <summary>The player touched what the lesson asks for, or waited for it to go on.</summary>
+        Waited,
+    }
+
+    /// <summary>
+    /// While a tutorial lesson holds the board, does what it asks as a new player would: the scripted swap, the
+    /// booster it points at in the bar and then the jewel to strike, or the skip button of a read phase; otherwise
+    /// waits a frame for the lesson to go on. A lesson's phase of free play is played as normal play.
+    /// </summary>
+    public LessonStep FollowLesson(int maxFrames = 3600)
+    {
+        var guide = HintManager.current.OrNull();
+        var gm = Controller;
+        if (guide == null || gm == null || (gm.GameMode == GameModes.Play && guide.needWaitGuide))
+            return LessonStep.None;
+        var header = Header.current.OrNull();
+        var camera = gm.GameCamera;
+        if (guide.AllowedBooster.Length != 0 && header != null && camera != null)
+        {
+            int slot = header.GetBoosterIndex(guide.AllowedBooster);
+            if (header.GetBoosterGameObject(slot) is { } button)
+            {
+                Tap(camera.WorldToScreenPoint(new Vector2(button.Transform.Position.X, button.Transform.Position.Y)));
+                return LessonStep.Waited;
+            }
+        }
+        if (!guide.correctMove && guide.targetJewel is { } target && guide.destinationJewel is { } destination)
+        {
+            if (target == destination)
+            {
+                if (header != null && header.ActiveBooster.Length != 0)
+                {
+                    Tap(ScreenPointOf(target.column, target.row));
+                    return LessonStep.Waited;
+                }
+            }
+            else if (target.column != destination.column || target.row != destination.row)
+            {
+                Swipe(target.column, target.row, destination.column, destination.row, maxFrames);
+                return LessonStep.Swiped;
+            }
+        }
+        if (guide.waitNextTimeProgress != -1 && guide.SkipMaxBtn is { ActiveInScene: true } skip && camera != null)
+        {
+            var at = skip.Transform.Position;
+            Tap(camera.WorldToScreenPoint(new Vector2(at.X, at.Y)));
+            return LessonStep.Waited;
+        }
+        Step();
+        return LessonStep.Waited;
+    }
+
+    /// <summary>A click at a screen point, with the frames it takes to reach the game.</summary>
+    private void Tap(Vector2 screen)
+    {
+        Input.Feed.Tap(screen);
+        Step(3);
     }
 
     /// <summary>

@@ -36,6 +36,7 @@ public static partial class LevelMapScene
         WindowTemplates.Register();
         HudTemplates.Register();
         MapAwardTemplates.Register();
+        GuideTemplates.Register();
         for (int chapter = 1; chapter <= Chapters; chapter++)
         {
             int k = chapter;

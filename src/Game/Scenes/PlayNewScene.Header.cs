@@ -182,6 +182,11 @@ public static partial class PlayNewScene
         var ok = Picture(icon.Transform, "Done", HudSprites.Check, new Vector2(70, 70), new Vector2(0, -88));
         ok.SetActive(false);
         counter.TargetOk = ok;
+        // A lesson that points at the goal makes it pulse; it stays still otherwise.
+        var pulse = icon.SceneObject.AddComponent<Animator>();
+        pulse.AddState(Header.TargetBigEffectLoop, new Clip(Header.TargetBigEffectLoop, 0.9f, loop: true)
+            .Scale((0, Vector3.One), (0.45f, new Vector3(1.18f, 1.18f, 1)), (0.9f, Vector3.One)), loop: true);
+        pulse.AddState(Header.TargetIdle, new Clip(Header.TargetIdle, 0.1f).Scale((0, Vector3.One), (0.1f, Vector3.One)));
         return icon.SceneObject;
     }
 
@@ -296,12 +301,26 @@ public static partial class PlayNewScene
             add.SetActive(false);
             header.BoosterAdd[i] = add;
         }
+        header.FreePic = FreeLabel(down);
         header.singleAmount = counts[0];
         header.rowAmount = counts[1];
         header.columnAmount = counts[2];
         header.rainbowAmount = counts[3];
         header.ovenAmount = counts[4];
         header.fiveMovesAmount = counts[4];
+    }
+
+    /// <summary>The text of the booster bar's free label.</summary>
+    public const string FreeKey = "IDS_PLAY_FREE";
+
+    /// <summary>The free label over the booster bar, which a booster lesson shows: the booster it teaches costs nothing.</summary>
+    private static SceneObject FreeLabel(Transform down)
+    {
+        var tag = Picture(down, "FreePic", HudSprites.Tag, new Vector2(240, 80), new Vector2(0, 150));
+        var text = HudTemplates.Keyed(tag, "Label", 44, new Vector2(220, 70), Vector2.Zero, FreeKey);
+        text.Effect = TextEffect.None;
+        tag.SetActive(false);
+        return tag;
     }
 
     private static void Backdrop(Transform parent, string sprite)

@@ -71,9 +71,7 @@ public static partial class PlayNewScene
         poolObject.SetActive(true);
 
         var header = BuildHeader(canvas.Transform, camera);
-        var hand = new SceneObject("HintHand", active: false);
-        hand.AddComponent<HintHand>();
-        LevelTemplates.Picture(hand, "ui/hint-hand", new Vector2(0.9f), SortingLayers.Ghost, 50);
+        var hand = PointerHand();
 
         new SceneObject("ControlKit").AddComponent<ControlKit>();
         var gmObject = new SceneObject("GameManager", active: false);
@@ -106,6 +104,41 @@ public static partial class PlayNewScene
         AddFrameRate(canvas.Transform, gm);
         gmObject.SetActive(true);
         return gm;
+    }
+
+    /// <summary>Drawing order of the pointer hand on "Ghost": in front of the window canvas, behind "CanvasH".</summary>
+    public const int HandOrder = 150;
+
+    /// <summary>
+    /// The pointer hand: the swipe picture (its fingertip at the hand's origin, its motion along the hand's own x,
+    /// which the hand turns onto the swap) and the arrow (its tip at the origin, pointing up at rotation 0).
+    /// </summary>
+    private static SceneObject PointerHand()
+    {
+        var o = new SceneObject("HintHand", active: false);
+        var hand = o.AddComponent<HintHand>();
+        var swipe = new SceneObject("Hand", parent: o.Transform);
+        var finger = new SceneObject("Picture", parent: swipe.Transform);
+        // The drawing points up; turned a further 135 degrees, the table's turns all show it pointing up the screen.
+        finger.Transform.LocalEulerAngles = new Vector3(0, 0, 135);
+        finger.Transform.LocalPosition = new Vector3(0.28f, 0.28f, 0);
+        LevelTemplates.Picture(finger, "ui/hint-hand", new Vector2(0.9f), SortingLayers.Ghost, HandOrder);
+        hand.HandSprite = swipe;
+
+        var arrow = new SceneObject("Arrow", parent: o.Transform);
+        var tip = new SceneObject("Picture", parent: arrow.Transform);
+        tip.Transform.LocalPosition = new Vector3(0, -0.4f, 0);
+        LevelTemplates.Picture(tip, "ui/hint-arrow", new Vector2(0.8f), SortingLayers.Ghost, HandOrder);
+        arrow.SetActive(false);
+        hand.ArrowSprite = arrow;
+        hand.ArrowHandSprite = "ui/hint-hand";
+
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Point", new Clip("Point", 1.4f, loop: true)
+            .Position("Hand", (0, Vector3.Zero), (0.3f, Vector3.Zero), (1.0f, new Vector3(1, 0, 0)), (1.4f, new Vector3(1, 0, 0)))
+            .Position("Arrow", (0, Vector3.Zero), (0.7f, new Vector3(0, -0.18f, 0)), (1.4f, Vector3.Zero)), loop: true);
+        animator.DefaultState = "Point";
+        return o;
     }
 
     /// <summary>A developer build shows the measured frame rate in a corner of the level.</summary>

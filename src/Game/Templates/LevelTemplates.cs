@@ -19,7 +19,7 @@ namespace Gemfall.Game;
 /// leaves under a crate show round it; boulders cover 2 x 2 cells and snakes 2 x 3, drawn from their lower-left cell.</item>
 /// <item>Drawing: tiles "Default" -2 (their border pieces -1, set by the build); on "GameBoard", leaves 0 (under the
 /// pieces, which draw at 1 and 2), a crate's leaves 4, blocks 5, chains 8, chain locks 9, ropes 10; creatures on
-/// "Ghost" 0; the pointer hand "Ghost" 50; the background "Default" -1000.</item>
+/// "Ghost" 0; the pointer hand "Ghost" 150 (in front of the window canvas, so it can point at the header); the background "Default" -1000.</item>
 /// <item>Lives before the item table's own: crates, fire, webs, skulls and colour crates 1; soft rocks and angry walls
 /// 2; hard rocks, ice-covered soft rocks and angry rocks 3; eyes 2.</item>
 /// <item>Neighbour hits count for crates, colour crates, rocks, angry walls and rocks, boulders and fire; not for
@@ -72,7 +72,7 @@ public static class LevelTemplates
         // One background per chapter, as the background table names them; all draw the one picture so far.
         for (int chapter = 1; chapter <= 12; chapter++)
             Templates.Register(Configure.Background() + ChapterBackground(chapter), new Template("game_" + chapter, Background));
-        Templates.Register(Configure.GuideManager(), new Template("GuideManager", o => o.AddComponent<HintManager>()));
+        GuideTemplates.Register();
     }
 
     // ---- tiles and borders ----

@@ -133,10 +133,10 @@ public class HeaderMovesTests
     }
 }
 
-/// <summary>A tutorial guide that stays in the scene (the real one hands the level back at once while it has no lessons).</summary>
+/// <summary>A tutorial guide that stays in the scene and runs no lesson (the real one picks its lesson when enabled).</summary>
 internal sealed class StayingGuide : HintManager
 {
-    protected override void OnStart()
+    protected override void Dispatch()
     {
     }
 }

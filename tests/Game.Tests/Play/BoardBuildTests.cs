@@ -194,21 +194,32 @@ public class BoardBuildTests
     }
 
     [Theory]
-    [InlineData(false, 5, "yes", true)]
-    [InlineData(false, 9, "yes", false)]
-    [InlineData(true, 5, "no", false)]
+    [InlineData(false, 1, "yes", true)]
+    [InlineData(false, 5, "yes", false)]
+    [InlineData(true, 1, "no", false)]
     public void A_tutorial_level_records_its_first_build_and_starts_its_guide_when_it_is_the_opened_level(
         bool testRun, int openedLevel, string record, bool guide)
     {
-        var level = LevelScene.MakeLevel(LevelScene.Map(["1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1"]), 5, true, 6);
+        var level = LevelScene.MakeLevel(LevelScene.Map(["1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1"]), 1, true, 6);
         level.ShowHint = true;
-        using var scene = new LevelScene(5, level: level, openedLevel: openedLevel, setUp: _ => Configure.instance!.AutoRunLevel = testRun);
+        using var scene = new LevelScene(1, level: level, openedLevel: openedLevel, setUp: _ => Configure.instance!.AutoRunLevel = testRun);
         scene.Start();
-        Assert.Equal(guide, Tutorial.HintManager.current != null);
-        Assert.Equal(record, StoredSettings.GetString(GameManager.TutorialShownKey(5), "no"));
-        // A guide without a lesson hands the level back to play and goes.
+        Assert.Equal(guide, Tutorial.HintManager.current.OrNull() != null);
+        Assert.Equal(guide ? GameModes.Hint : GameModes.Play, scene.Manager.GameMode);
+        Assert.Equal(record, StoredSettings.GetString(GameManager.TutorialShownKey(1), "no"));
+    }
+
+    [Fact]
+    public void A_tutorial_level_without_a_lesson_is_handed_to_play_and_its_guide_goes()
+    {
+        // Level 9 asks for a guide here, but no lesson belongs to it: the gate would refuse every swap for ever.
+        var level = LevelScene.MakeLevel(LevelScene.Map(["1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1", "1 1 1 1 1"]), 9, true, 6);
+        level.ShowHint = true;
+        using var scene = new LevelScene(9, level: level, openedLevel: 9);
+        scene.Start();
         scene.Host.Step(2);
         Assert.Equal(GameModes.Play, scene.Manager.GameMode);
         Assert.Empty(scene.Named("GuideManager(Clone)"));
+        Assert.Null(Tutorial.HintManager.current.OrNull());
     }
 }

@@ -128,9 +128,10 @@ public class ControllerTests
         scene.Host.StepFor(0.2f);
         Assert.True(gm.TempHint.length >= 2, "the hint shows once three seconds of rest are complete");
         Assert.True(gm.HintHandObj!.ActiveInScene);
-        var hand = gm.HintHandObj.Transform.Position;
-        var first = gm.TempHint.jewels![0]!.Transform.Position;
-        Assert.Equal((first.X, first.Y), (hand.X, hand.Y));
+        // Outside a lesson only the pieces animate: the hand's pictures stay hidden.
+        var hand = gm.HintHandObj.GetComponent<Tutorial.HintHand>()!;
+        Assert.False(hand.HandSprite!.SelfActive);
+        Assert.False(hand.ArrowSprite!.SelfActive);
     }
 
     [Theory]

@@ -50,8 +50,15 @@ public class LevelEndTests
             Assert.True(play.RunUntil(() => AutoPlay.AtRest() || AutoPlay.Ended(), 3600), "the board comes to rest");
             if (AutoPlay.Ended())
                 break;
-            var hint = play.Level.GetHintList();
-            play.Swipe((hint.jewels![0]!.column, hint.jewels[0]!.row), (hint.jewels[1]!.column, hint.jewels[1]!.row));
+            // A tutorial level's lesson is followed as a new player would.
+            var lesson = play.Player.FollowLesson();
+            if (lesson == AutoPlay.LessonStep.Waited)
+                continue;
+            if (lesson == AutoPlay.LessonStep.None)
+            {
+                var hint = play.Level.GetHintList();
+                play.Swipe((hint.jewels![0]!.column, hint.jewels[0]!.row), (hint.jewels[1]!.column, hint.jewels[1]!.row));
+            }
             made++;
         }
         return made;
@@ -137,6 +144,9 @@ public class LevelEndTests
             if (won)
                 break;
             countedWhilePlaying = fruit.Count;
+            // The level's lesson: a read phase, skipped.
+            while (play.Player.FollowLesson() == AutoPlay.LessonStep.Waited && !AutoPlay.Ended())
+                Assert.True(play.RunUntil(() => AutoPlay.AtRest() || AutoPlay.Ended(), 3600));
             var hint = play.Level.GetHintList();
             play.Swipe((hint.jewels![0]!.column, hint.jewels[0]!.row), (hint.jewels[1]!.column, hint.jewels[1]!.row));
             won = AutoPlay.Ended();

@@ -46,7 +46,8 @@ public class SceneSmokeTests
             for (int r = 0; r < 7; r++)
                 if (grid[c, r] < 0)
                     Assert.Equal(colours[-3 - grid[c, r]], scene.PieceAt(c, r)!.color);
-        Assert.Equal(GameModes.Play, scene.Manager.GameMode);
+        // The first level opens with its lesson.
+        Assert.Equal(GameModes.Hint, scene.Manager.GameMode);
     }
 
     [Fact]

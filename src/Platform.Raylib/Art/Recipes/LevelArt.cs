@@ -102,6 +102,9 @@ public static class LevelArt
             }
 
         lib.Register("ui/hint-hand", 90, 90, DrawHand);
+        lib.Register("ui/hint-arrow", 80, 80, DrawArrow);
+        lib.Register("ui/guide-marker", 100, 100, DrawMarker);
+        lib.Register("ui/guide-figure", 230, 230, DrawGuideFigure);
     }
 
     // ---- tiles and borders ----
@@ -580,5 +583,43 @@ public static class LevelArt
         c.Stroke(hand, 2.5f, ArtColor.Hex("#8a4a20"));
         for (int i = 0; i < 2; i++)
             c.Fill(new Capsule(new Vector2(32 + i * 12, 46), new Vector2(32 + i * 12, 56), 1.6f), ArtColor.Hex("#8a4a20"));
+    }
+
+    /// <summary>The tutorial's arrow: pointing up, its tip at the top edge.</summary>
+    private static void DrawArrow(ArtCanvas c)
+    {
+        var arrow = new Polygon([new(40, 4), new(74, 40), new(52, 40), new(52, 76), new(28, 76), new(28, 40), new(6, 40)]);
+        Gem.Shadow(c, arrow, 3f);
+        c.Fill(arrow, Paint.Linear(new Vector2(0, 4), new Vector2(0, 76), Palette.Gold.Light, Palette.Gold.Base));
+        c.Stroke(arrow, 3f, Palette.Gold.Outline);
+    }
+
+    /// <summary>The marker on a crate that a lesson reveals: a bright ring with four sparks.</summary>
+    private static void DrawMarker(ArtCanvas c)
+    {
+        var ring = new Circle(c.Centre, 44).Subtract(new Circle(c.Centre, 37));
+        c.Fill(ring, Palette.Gold.Light, opacity: 0.95f, feather: 1.5f);
+        c.Stroke(new Circle(c.Centre, 44), 2f, Palette.Gold.Outline, opacity: 0.8f);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(50, 3), (97, 50), (50, 97), (3, 50)])
+            c.Fill(new Circle(new Vector2(x, y), 5), ArtColor.White, feather: 2f);
+    }
+
+    /// <summary>The guide's figure beside its messages: a round helper with a tutor's cap.</summary>
+    private static void DrawGuideFigure(ArtCanvas c)
+    {
+        var body = new Circle(new Vector2(115, 130), 82);
+        Gem.Shadow(c, body, 5f);
+        c.Fill(body, Paint.Linear(new Vector2(0, 48), new Vector2(0, 212), ArtColor.Hex("#8fd3ff"), ArtColor.Hex("#3a7bd5")));
+        c.Stroke(body, 5f, ArtColor.Hex("#1d3c6e"));
+        foreach (float x in (ReadOnlySpan<float>)[88, 142])
+        {
+            c.Fill(new Circle(new Vector2(x, 118), 18), ArtColor.White);
+            c.Fill(new Circle(new Vector2(x + 3, 121), 8), ArtColor.Hex("#1d2340"));
+        }
+        c.Fill(new Capsule(new Vector2(90, 164), new Vector2(140, 164), 7), ArtColor.Hex("#1d3c6e"));
+        var cap = new Polygon([new(115, 18), new(200, 48), new(115, 78), new(30, 48)]);
+        c.Fill(cap, ArtColor.Hex("#2b2340"));
+        c.Fill(new Capsule(new Vector2(180, 52), new Vector2(186, 96), 4), Palette.Gold.Base);
+        c.Fill(new Circle(new Vector2(186, 100), 8), Palette.Gold.Light);
     }
 }
