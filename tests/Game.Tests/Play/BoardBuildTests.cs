@@ -204,7 +204,7 @@ public class BoardBuildTests
         level.ShowHint = true;
         using var scene = new LevelScene(1, level: level, openedLevel: openedLevel, setUp: _ => Configure.instance!.AutoRunLevel = testRun);
         scene.Start();
-        Assert.Equal(guide, Tutorial.HintManager.current.OrNull() != null);
+        Assert.Equal(guide, Gemfall.Game.Tutorial.HintManager.current.OrNull() != null);
         Assert.Equal(guide ? GameModes.Hint : GameModes.Play, scene.Manager.GameMode);
         Assert.Equal(record, StoredSettings.GetString(GameManager.TutorialShownKey(1), "no"));
     }
@@ -220,6 +220,6 @@ public class BoardBuildTests
         scene.Host.Step(2);
         Assert.Equal(GameModes.Play, scene.Manager.GameMode);
         Assert.Empty(scene.Named("GuideManager(Clone)"));
-        Assert.Null(Tutorial.HintManager.current.OrNull());
+        Assert.Null(Gemfall.Game.Tutorial.HintManager.current.OrNull());
     }
 }

@@ -129,7 +129,7 @@ public class ControllerTests
         Assert.True(gm.TempHint.length >= 2, "the hint shows once three seconds of rest are complete");
         Assert.True(gm.HintHandObj!.ActiveInScene);
         // Outside a lesson only the pieces animate: the hand's pictures stay hidden.
-        var hand = gm.HintHandObj.GetComponent<Tutorial.HintHand>()!;
+        var hand = gm.HintHandObj.GetComponent<Gemfall.Game.Tutorial.HintHand>()!;
         Assert.False(hand.HandSprite!.SelfActive);
         Assert.False(hand.ArrowSprite!.SelfActive);
     }
