@@ -112,6 +112,9 @@ public class AiManager : Component
 
     public string ReadString(string Section, string Ident, string Default) => StoredSettings.GetString(Ident, Default);
 
+    /// <summary>Nothing to open: the stored settings take the place of a desktop INI file.</summary>
+    public void IniFiles(string AFileName) { }
+
     /// <summary>The text of the setting stored under a key of the table; "" for any other key.</summary>
     public string Setting(string key)
     {

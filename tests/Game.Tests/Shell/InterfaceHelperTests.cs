@@ -184,6 +184,28 @@ public class InterfaceHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_is_stretched_over_the_view_and_render_offsets_go_to_the_renderers_in_hierarchy_order()
+    {
+        Camera.Create("Main Camera", Vector2.Zero, 5f);
+        var back = new SceneObject("Back");
+        back.Transform.LocalScale = new Vector3(7, 7, 2);
+        back.AddComponent<SpriteRenderer>().Size = new Vector2(2, 1);
+        back.AddComponent<ScaleToScreenSize>();
+
+        var root = new SceneObject("Root");
+        var a = root.AddComponent<SpriteRenderer>();
+        var b = new SceneObject("B", parent: root.Transform).AddComponent<SpriteRenderer>();
+        var c = new SceneObject("C", parent: b.Transform).AddComponent<SpriteRenderer>();
+        root.AddComponent<AdjustRenderQueue>().renderQueueOffsets = [1, 5];
+        _host.Step();
+
+        // The view is 10 high and 10 x 1080 / 1920 wide.
+        // The scale is set to 1 first, so z ends at 1.
+        Assert.Equal(new Vector3(5.625f / 2, 10, 1), back.Transform.LocalScale);
+        Assert.Equal((1, 5, 0), (a.SortingOrder, b.SortingOrder, c.SortingOrder));
+    }
+
+    [Fact]
     public void An_animated_button_fires_a_tenth_of_a_second_after_its_press_even_when_hidden_meanwhile()
     {
         var image = Widgets.Image("Buy", _canvas.Transform, "ui/button", new Vector2(300, 120));
