@@ -2,6 +2,7 @@ using System.Globalization;
 using Gemfall.Game.Board;
 using Gemfall.Game.Developer;
 using Gemfall.Game.Levels;
+using Gemfall.Game.Profile;
 using Gemfall.Game.Shell;
 using Gemfall.Platform;
 using Gemfall.Platform.Raylib.Host;
@@ -72,13 +73,20 @@ internal static class AutoRun
         int stalls = 0;
         engine.SequenceStalled += _ => stalls++;
         long budget = launch.Frames ?? long.MaxValue, still = 0, started = engine.FrameCount;
-        int levels = 0, seen = -1;
+        int levels = 0, seen = -1, topUps = 0;
         var playing = (object?)null;
         while (engine.FrameCount - started < budget)
         {
             host.Step();
             foreach (var line in log.NewLines())
                 Console.WriteLine(line);
+            // Lost levels spend lives; as a developer would, the run takes the panel's ten lives when they run out,
+            // before the map sends it to the lives shop in place of the next level.
+            if (config.life <= 0 && !(config.timerInfinite > 0) && GameData.instance is { } data)
+            {
+                data.ItemsUpdate(ITEM_ID.Life, UISettingsPopup.LivesCheat);
+                topUps++;
+            }
             var gm = Game.Play.GameManager.current.OrNull();
             if (gm != null && !ReferenceEquals(gm, playing))
             {
@@ -88,15 +96,19 @@ internal static class AutoRun
                 still = 0;
             }
             else if (++still > StillFrames)
-                return Report(3, $"the run stood still for {StillFrames} frames in \"{engine.Scenes.ActiveName}\" after level {seen}", levels, log, engine, stalls);
+                return Report(3, topUps, $"the run stood still for {StillFrames} frames in \"{engine.Scenes.ActiveName}\" after level {seen}{Where(gm)}", levels, log, engine, stalls);
             bool done = pass
                 ? LevelFactory.CurrentLevel > last && engine.Scenes.ActiveName.Equals(Game.PlayNewScene.Name, StringComparison.OrdinalIgnoreCase)
                 : config.LevelLoopCur >= config.LevelLoop;
             if (done)
-                return Report(0, "the run ended", pass ? levels - 1 : levels, log, engine, stalls);
+                return Report(0, topUps, "the run ended", pass ? levels - 1 : levels, log, engine, stalls);
         }
-        return Report(3, $"the run had not ended after {budget} frames (at level {seen})", levels, log, engine, stalls);
+        return Report(3, topUps, $"the run had not ended after {budget} frames (at level {seen})", levels, log, engine, stalls);
     }
+
+    /// <summary>Where a level stands when the run stood still in it.</summary>
+    private static string Where(Game.Play.GameManager? gm)
+        => gm?.getLevel() is { } level ? $" (level {level.LevelNumber} in mode {gm.GameMode}, {level.MovesLeft} move(s) left)" : "";
 
     private static int Refused(UISettingsPopup panel)
     {
@@ -104,12 +116,12 @@ internal static class AutoRun
         return 2;
     }
 
-    private static int Report(int code, string how, int levels, LogTail log, Engine engine, int stalls)
+    private static int Report(int code, int topUps, string how, int levels, LogTail log, Engine engine, int stalls)
     {
         foreach (var line in log.NewLines())
             Console.WriteLine(line);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result: {how}; {levels} level(s) played, {log.Lines} line(s) in {log.Path}, {engine.FrameCount} frames, {stalls} stalled wait(s)"));
+            $"result: {how}; {levels} level(s) played, {log.Lines} line(s) in {log.Path}, {engine.FrameCount} frames, {stalls} stalled wait(s), lives topped up {topUps} time(s)"));
         return code;
     }
 

@@ -23,6 +23,9 @@ public partial class UISettingsPopup
     /// <summary>The highest custom rate taken; the desktop cannot show more.</summary>
     public const int MaxCustomRate = 1000;
 
+    /// <summary>The lives the lives cheat gives.</summary>
+    public const int LivesCheat = 10;
+
     public SceneObject? GM_WIN;
     public Toggle? m_AutoAcceptToggle1, m_AutoAcceptToggle2, m_AutoAcceptToggle3, m_AutoAcceptToggle4, m_AutoAcceptToggle5, m_AutoAcceptToggle6;
     public InputField? FrameCustomText;
@@ -280,7 +283,7 @@ public partial class UISettingsPopup
 
     public void OnClick_AddMoney() => GameData.instance?.ItemsUpdate(ITEM_ID.Gold, 1000000);
 
-    public void OnClick_AddLife() => GameData.instance?.ItemsUpdate(ITEM_ID.Life, 10);
+    public void OnClick_AddLife() => GameData.instance?.ItemsUpdate(ITEM_ID.Life, LivesCheat);
 
     /// <summary>Three stars and 10000 points for every level up to the end of the chapter map shown.</summary>
     public void OnClick_AddStar()

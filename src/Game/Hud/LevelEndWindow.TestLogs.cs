@@ -103,6 +103,16 @@ public partial class LevelEndWindow
         }
     }
 
+    /// <summary>The chapter whose map holds <paramref name="level"/>; the last chapter for a level past them all.</summary>
+    private static int ChapterOf(GameData data, int level)
+    {
+        var m = data.LevelMapMaxList;
+        for (int i = 1; i < m.Length; i++)
+            if (level <= m[i])
+                return i;
+        return Math.Max(1, m.Length - 1);
+    }
+
     /// <summary>A won level in an automatic run: its line, then on to what comes next.</summary>
     private void WritePassToTestLog(Level level, Configure config)
     {
@@ -140,7 +150,13 @@ public partial class LevelEndWindow
         data?.SaveOpendedLevel(opened + 1);
         // The test-pass run's map button moves on by one level itself, so the skip is one level, not two.
         if (!config.AutoRunLevelTestPass)
+        {
             LevelFactory.CurrentLevel = Math.Clamp(opened + 1, LevelTable.FirstLevel, LevelTable.LastLevel);
+            // Past a chapter's last level the run goes on from the next chapter's map, where the next level's button
+            // stands; the chapter left behind has no current level to walk to and the run would stand still there.
+            if (data != null)
+                data.ChooseMap = ChapterOf(data, opened + 1);
+        }
         if (level != null)
         {
             if (level.LevelNumber == config.LevelStart)

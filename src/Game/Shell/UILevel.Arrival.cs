@@ -116,7 +116,8 @@ public partial class UILevel
             yield return Wait.Seconds(0.2f);
         }
 
-        if (IsAwardLevel(level) && map != null)
+        // An automatic run keeps the map's own windows shut, the wheel among them, or it would wait on it for ever.
+        if (IsAwardLevel(level) && map != null && !AutoRun)
         {
             map.LuckySpinButtonClick();
             if (SceneObject.Find(LuckySpinWindow)?.GetComponent<FortuneWheelManager>() is { } wheel

@@ -100,6 +100,20 @@ public class TestRunLogTests
     }
 
     [Fact]
+    public void In_the_level_play_test_a_skipped_last_level_of_a_chapter_goes_on_from_the_next_chapters_map()
+    {
+        using var run = new WindowRun(levelNumber: 20, opened: 20, goals: ["red", "20"]);
+        run.Config.AutoRunLevel = true;
+        run.Config.LevelFail = 1;
+        run.Profile.ChooseMap = 1;
+        run.End(GameModes.OutOfMoves, 100);
+        run.Seconds(0.7f);
+        Assert.Equal(21, LevelFactory.CurrentLevel);
+        Assert.True(run.Host.RunUntil(() => run.Loaded.Count > 0, 120));
+        Assert.Equal("LevelMap 2", run.Loaded[0]);
+    }
+
+    [Fact]
     public void The_pass_test_skips_a_level_once_and_goes_straight_on_to_the_next()
     {
         using var run = new WindowRun(levelNumber: 12, opened: 12, goals: [], adjust: l => l.TargetScore = 1_000_000);
