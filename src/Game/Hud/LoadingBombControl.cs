@@ -31,6 +31,20 @@ public class LoadingBombControl : Component
 
     protected override void OnStart() => UpdateNum();
 
+    protected override void OnEnable() => StartSequence(TestHook(), nameof(TestHook));
+
+    /// <summary>
+    /// The automatic level-play modes decline a second after the offer shows, as they give up the out-of-moves
+    /// offer: nobody is there to answer it, and the run would stand still on it.
+    /// </summary>
+    private IEnumerator TestHook()
+    {
+        yield return Wait.Seconds(LoadingBoard.TestGiveUpWait);
+        var config = Configure.instance.OrNull();
+        if (config != null && (config.AutoRunLevelTestPass || config.AutoRunLevel))
+            CloseWin();
+    }
+
     /// <summary>Counts the waiting bombs and shows their price; a video removes only a single bomb.</summary>
     public void UpdateNum()
     {

@@ -197,6 +197,22 @@ public class CountDownBombTests
         Assert.Equal(Bomb.RunOut, bombs[0].BombPref!.count_down);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_automatic_play_modes_the_bomb_offer_is_declined_after_a_second(bool automatic)
+    {
+        var (play, _) = Board(1, (3, 3));
+        using var _ = play;
+        Configure.instance!.AutoRunLevel = automatic;
+        Move(play);
+        Assert.Single(Offers(play));
+        play.Scene.Host.StepFor(1.5f);
+        Assert.Equal(automatic ? 0 : 1, Offers(play).Count);
+        if (automatic)
+            Assert.True(play.Scene.Host.RunUntil(() => play.Manager.GameMode == GameModes.MissionFailed, 900));
+    }
+
     /// <summary>
     /// The scripted player answers through the offer's buttons as a player would: declined, the bomb goes off and
     /// the level ends as a failed mission; paid, the bomb is defused and play goes on.
