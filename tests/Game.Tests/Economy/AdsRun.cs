@@ -96,5 +96,14 @@ internal sealed class AdsRun : IDisposable
         Host.Step(3);
     }
 
+    /// <summary>A window made from its template under "Canvas", two frames on.</summary>
+    public T Open<T>(string template) where T : Component
+    {
+        var o = Templates.Load(template)!.Instantiate(Canvas.Transform);
+        o.SetActive(true);
+        Host.Step(2);
+        return o.GetComponent<T>()!;
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -19,13 +19,7 @@ public class RatingAndGiftWindowTests : IDisposable
 
     private GameData Profile => _run.Profile;
 
-    private T Open<T>(string template) where T : Component
-    {
-        var o = Templates.Load(template)!.Instantiate(_run.Canvas.Transform);
-        o.SetActive(true);
-        _run.Host.Step(2);
-        return o.GetComponent<T>()!;
-    }
+    private T Open<T>(string template) where T : Component => _run.Open<T>(template);
 
     private static void Press(string name) => SceneObject.Find(name)!.GetComponent<UIButton>()!.OnClick.Invoke();
 

@@ -19,13 +19,7 @@ public class ShopAndRewardWindowTests : IDisposable
 
     private ManualClock Clock => _run.Host.Clock;
 
-    private T Open<T>(string template) where T : Component
-    {
-        var o = Templates.Load(template)!.Instantiate(_run.Canvas.Transform);
-        o.SetActive(true);
-        _run.Host.Step(2);
-        return o.GetComponent<T>()!;
-    }
+    private T Open<T>(string template) where T : Component => _run.Open<T>(template);
 
     // ---- the coin shop ----
 
