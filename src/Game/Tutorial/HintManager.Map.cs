@@ -35,11 +35,12 @@ public partial class HintManager
             yield break;
         }
         var button = index < window.ChooseItemNumPic.Length ? window.ChooseItemNumPic[index] : null;
-        if (window.GuideHand != null)
+        if (window.GuideHand != null && button != null)
         {
-            window.GuideHand.SetActive(true);
-            if (button != null)
-                window.GuideHand.Transform.Position = button.Transform.Position + new Vector3(-1.2f, 1, 0);
+            // Up and to the left of the button, turned to point down at it.
+            var at = button.Transform.Position;
+            var offset = ToPanel(new Vector2(-1.2f, 1)) - ToPanel(Vector2.Zero);
+            PointWindowHand(window.GuideHand, at + new Vector3(offset.X, offset.Y, 0), -130, "GuideBooster");
         }
         yield return ReadPhase(step: 0.1f);
 
@@ -48,10 +49,30 @@ public partial class HintManager
         {
             window.ChooseItemClick(index);
             if (window.GuideHand != null && window.StarBtnObj != null)
-                window.GuideHand.Transform.Position = window.StarBtnObj.Transform.Position;
+                PointWindowHand(window.GuideHand, window.StarBtnObj.Transform.Position, 0, "GuideStart");
         }
         CloseMessageWindow();
         SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>
+    /// Shows the level-start window's hand at a point, turned by the angle, bobbing there: its own bob is laid on the
+    /// window's first place, so a state of the same motion round the new point replaces it.
+    /// </summary>
+    private static void PointWindowHand(SceneObject hand, Vector3 world, float angle, string state)
+    {
+        hand.SetActive(true);
+        hand.Transform.Position = world;
+        hand.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+        var at = hand.Transform.LocalPosition;
+        if (hand.GetComponent<Animator>() is not { } bob)
+            return;
+        // The bob moves along the finger, 25 units back and forth.
+        float rad = (angle + 90) * MathF.PI / 180;
+        var along = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0) * 25;
+        if (!bob.HasState(state))
+            bob.AddState(state, new Clip(state, 0.9f, loop: true).Position((0, at), (0.45f, at - along), (0.9f, at)), loop: true);
+        bob.Play(state);
     }
 
     /// <summary>Level 20's challenge award: the message stays while the award's preview is shown.</summary>

@@ -6,6 +6,7 @@ using Gemfall.Game.Play;
 using Gemfall.Game.Profile;
 using Gemfall.Game.Shell;
 using Gemfall.Platform;
+using Gemfall.Platform.UI;
 
 namespace Gemfall.Game.Tutorial;
 
@@ -28,7 +29,22 @@ public partial class HintManager
         if (HintMessagesObj2 == null)
             return;
         var t = HintMessagesObj2.Transform;
-        t.Position = new Vector3(t.Position.X, GetYPosition(y), 0);
+        t.Position = new Vector3(t.Position.X, PanelHeight(GetYPosition(y)), 0);
+    }
+
+    /// <summary>
+    /// A height of the camera's world as the message panel measures it: the same on a canvas seen through the
+    /// camera (a level), in screen pixels on a screen overlay (a map).
+    /// </summary>
+    private float PanelHeight(float worldY) => ToPanel(new Vector2(0, worldY)).Y;
+
+    private Vector2 ToPanel(Vector2 world)
+    {
+        var canvas = HintMessagesObj2?.GetComponentInParent<Canvas>();
+        var camera = gameCamera ?? Camera.Main;
+        if (canvas == null || camera == null || !canvas.DrawsAsOverlay)
+            return world;
+        return camera.WorldToScreenPoint(world);
     }
 
     /// <summary>
@@ -70,7 +86,7 @@ public partial class HintManager
     /// <summary>Moves the message panel up, a frame at a time, until it stands at fraction <paramref name="y"/>.</summary>
     public IEnumerator SlideMessageUp(float y)
     {
-        while (SceneObject.Exists(HintMessagesObj2) && HintMessagesObj2!.Transform.Position.Y < GetYPosition(y))
+        while (SceneObject.Exists(HintMessagesObj2) && HintMessagesObj2!.Transform.Position.Y < PanelHeight(GetYPosition(y)))
         {
             var t = HintMessagesObj2.Transform;
             t.Position += new Vector3(0, 0.2f * 60 * Time.Delta, 0);
