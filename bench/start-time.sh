@@ -4,9 +4,11 @@
 # frame drawn and the start-up done). Several runs; the median and the spread are printed. Needs xvfb and python3;
 # run from the repository root after a Release build. Measured when the start screen landed, on the project's 8-core
 # machine under a load average of about 45: median 1.18 s (1.08 to 1.33 s over 7 runs); the goal is under 1.5 s.
+# GEMFALL_DLL names another build of the game to launch (bench/frame-times.sh launches two revisions in turns).
 # Usage: bench/start-time.sh [RUNS]
 set -u
 runs="${1:-7}"
+dll="${GEMFALL_DLL:-src/Desktop/bin/Release/net10.0/Gemfall.dll}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$work/data"
@@ -15,13 +17,13 @@ cat >"$work/data/settings.json" <<'JSON'
 {"Language": {"t": "s", "v": "en"}, "is_first_login": {"t": "i", "v": 1}, "first_loading": {"t": "i", "v": 1},
  "opened_level": {"t": "i", "v": 12}}
 JSON
-xvfb-run -a -s "-screen 0 1280x1024x24" python3 - "$runs" "$work/data" <<'PY'
+xvfb-run -a -s "-screen 0 1280x1024x24" python3 - "$runs" "$work/data" "$dll" <<'PY'
 import statistics, subprocess, sys, time
-runs, data = int(sys.argv[1]), sys.argv[2]
+runs, data, dll = int(sys.argv[1]), sys.argv[2], sys.argv[3]
 times = []
 for i in range(runs):
     t0 = time.monotonic()
-    p = subprocess.Popen(["dotnet", "src/Desktop/bin/Release/net10.0/Gemfall.dll", "--frames", "600", "--data-dir", data],
+    p = subprocess.Popen(["dotnet", dll, "--frames", "600", "--data-dir", data],
                          stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     ready = None
     for line in p.stdout:

@@ -20,6 +20,17 @@ public sealed class DesktopOptions
     public ulong? Seed { get; init; }
     public string? DataFolder { get; init; }
     public bool Audio { get; init; } = true;
+    /// <summary>Time each frame's phases into <see cref="DesktopHost.LastFrame"/> (benchmarks); off, nothing is timed.</summary>
+    public bool TimeFrames { get; init; }
+}
+
+/// <summary>
+/// Where one frame's time went, in stopwatch ticks: the engine's frame (input, play, the draw list's collection),
+/// the drawing of the list, and the rest of the loop (the swap to the window, the atlas and the fonts).
+/// </summary>
+public readonly record struct FrameTiming(long Engine, long Draw, long Present)
+{
+    public long Total => Engine + Draw + Present;
 }
 
 /// <summary>The window cannot be opened here (no display, or no OpenGL): the message says what to do instead.</summary>
@@ -46,6 +57,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PointerTracker _pointer = new();
     private bool _drawnThisFrame;
     private bool _screenshotTaken;
+    private long _drawTicks;
 
     public DesktopHost(DesktopOptions? options = null)
     {
@@ -108,6 +120,9 @@ public sealed class DesktopHost : IDisposable
     public TextPainter Text => _text;
     public int FramesRun { get; private set; }
 
+    /// <summary>The last frame's phases, when the options ask for <see cref="DesktopOptions.TimeFrames"/>.</summary>
+    public FrameTiming LastFrame { get; private set; }
+
     /// <summary>True when a screenshot was asked for and written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
@@ -139,12 +154,16 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
 
+            bool timed = _options.TimeFrames;
+            long start = timed ? Stopwatch.GetTimestamp() : 0;
+            _drawTicks = 0;
             FeedInput();
             Rl.BeginDrawing();
             _drawnThisFrame = false;
             Engine.Frame(Rl.GetFrameTime());
             if (!_drawnThisFrame)
-                _renderer.Draw(_draw.Collect(), Rl.GetScreenWidth(), Rl.GetScreenHeight());
+                DrawFrameList(_draw.Collect());
+            long drawn = timed ? Stopwatch.GetTimestamp() : 0;
             FramesRun++;
             bool last = _options.Frames is { } n && FramesRun >= n;
             if (last && _options.ScreenshotPath != null)
@@ -153,6 +172,8 @@ public sealed class DesktopHost : IDisposable
             _atlas.EndFrame();
             foreach (var f in _text.AllFonts)
                 f.Refresh();
+            if (timed)
+                LastFrame = new FrameTiming(drawn - start - _drawTicks, _drawTicks, Stopwatch.GetTimestamp() - drawn);
             if (last)
                 break;
         }
@@ -199,7 +220,15 @@ public sealed class DesktopHost : IDisposable
     private void OnFrameReady(DrawList list)
     {
         _drawnThisFrame = true;
+        DrawFrameList(list);
+    }
+
+    private void DrawFrameList(DrawList list)
+    {
+        long start = _options.TimeFrames ? Stopwatch.GetTimestamp() : 0;
         _renderer.Draw(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (_options.TimeFrames)
+            _drawTicks += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>The frame rate and the virtual screen size follow the game's settings and the window.</summary>
