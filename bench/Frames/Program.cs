@@ -20,7 +20,8 @@ namespace Gemfall.Frames;
 /// window: the pause window opened over level 641 and closed again, five times;
 /// idle: level 641 at rest for ten seconds (steady play: nothing should be allocated).
 /// --phases also prints where the frames' time went (the engine, the drawing, the swap), when the game's host times
-/// them; reading them allocates, so the allocation figure of that run is not the game's.
+/// them; reading them allocates, so the allocation figure of that run is not the game's. --allocations prints the
+/// types the runtime's allocation samples (one about every 100 kB) fell on while the scene was measured.
 /// </summary>
 public static class Program
 {
@@ -29,8 +30,8 @@ public static class Program
     public static int Main(string[] args)
     {
         string scenario = "cascade", data = Path.Combine(Path.GetTempPath(), "gemfall-frames");
-        bool phases = args.Contains("--phases");
-        args = args.Where(a => a != "--phases").ToArray();
+        bool phases = args.Contains("--phases"), allocations = args.Contains("--allocations");
+        args = args.Where(a => a is not ("--phases" or "--allocations")).ToArray();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -48,7 +49,7 @@ public static class Program
         }
         if (!Scenarios.Contains(scenario))
         {
-            Console.Error.WriteLine("Usage: Gemfall.Frames --scenario cascade|map|window|idle [--data-dir DIR] [--phases]");
+            Console.Error.WriteLine("Usage: Gemfall.Frames --scenario cascade|map|window|idle [--data-dir DIR] [--phases] [--allocations]");
             return 2;
         }
         Directory.CreateDirectory(data);
@@ -81,7 +82,9 @@ public static class Program
         timer.Scenario = scenario;
         if (phases)
             timer.Phases = PhaseReader(host);
+        using var sampler = allocations ? new AllocationSampler(() => timer.Measuring) : null;
         int code = host.Run();
+        sampler?.Print();
         return timer.Report() ? code : 1;
     }
 
@@ -127,6 +130,7 @@ public sealed class FrameTimer : Component
     private long _lastTicks, _lastBytes;
     private double _startedAt = -1;
     private bool _measuring, _done, _moved;
+    public bool Measuring => _measuring;
     private AutoPlay? _player;
 
     protected override void OnFrame()
@@ -266,7 +270,7 @@ public sealed class FrameTimer : Component
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Scenario}: {_count} frames, p50 {P(0.50):0.00} ms, p95 {P(0.95):0.00} ms, p99 {P(0.99):0.00} ms, max {ms[^1]:0.00} ms; " +
             $"{total / _count} bytes allocated a frame (median {sortedBytes[_count / 2]}), {GC.CollectionCount(0) - _gcAtStart} collections; " +
-            $"peak resident {peak / 1024} MB"));
+            $"peak resident {peak / 1024} MB (managed heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Scenario} cpu: p50 {C(0.50):0.00} ms, p95 {C(0.95):0.00} ms, p99 {C(0.99):0.00} ms, max {cpuMs[^1]:0.00} ms (processor time of all the process's threads a frame)"));
         return true;
@@ -298,5 +302,34 @@ public sealed class FrameTimer : Component
         {
         }
         return 0;
+    }
+}
+
+/// <summary>Counts the runtime's allocation samples by type while the scene is measured.</summary>
+public sealed class AllocationSampler(Func<bool> measuring) : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, int> _types = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != "GCAllocationTick_V4" && e.EventName != "GCAllocationTick_V3" || !measuring() || e.Payload == null)
+            return;
+        int at = e.PayloadNames!.IndexOf("TypeName");
+        var name = at >= 0 ? e.Payload[at]?.ToString() ?? "?" : "?";
+        lock (_types)
+            _types[name] = _types.GetValueOrDefault(name) + 1;
+    }
+
+    public void Print()
+    {
+        lock (_types)
+            foreach (var (name, n) in _types.OrderByDescending(t => t.Value).Take(20))
+                Console.WriteLine($"  {n,5} {name}");
     }
 }

@@ -62,15 +62,19 @@ public sealed unsafe class Renderer
     public void Draw(DrawList list, int windowWidth, int windowHeight, EngineColor? background = null)
     {
         _view = Viewport.Fit(list.ScreenWidth, list.ScreenHeight, windowWidth, windowHeight);
-        Rl.ClearBackground(BarColor);
-        Rlgl.DisableBackfaceCulling();
-        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         var full = new Rect(0, 0, list.ScreenWidth, list.ScreenHeight);
-        _clip = null;
-        SetScissor(full);
         var bg = ToRaylib((background ?? list.ClearColor) with { A = 1 });
         var (vx, vy, vw, vh) = _view.ToWindowBox(full);
-        Rl.DrawRectangle(vx, vy, vw, vh, bg);
+        // With no bars the background is the clear itself: under software drawing a clear costs a fraction of a
+        // rectangle blended over the whole window.
+        bool noBars = vx <= 0 && vy <= 0 && vx + vw >= windowWidth && vy + vh >= windowHeight;
+        Rl.ClearBackground(noBars ? bg : BarColor);
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _clip = null;
+        SetScissor(full);
+        if (!noBars)
+            Rl.DrawRectangle(vx, vy, vw, vh, bg);
 
         for (int i = 0; i < list.Count; i++)
         {

@@ -15,7 +15,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
     private readonly ArtLibrary _library;
     private readonly AtlasPacker _packer;
     private readonly Dictionary<string, SpriteEntry> _entries = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<(byte[] Pixels, Texture2D Texture, bool MipsStale)> _pages = [];
+    private readonly List<(Texture2D Texture, bool MipsStale)> _pages = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _changed = new();
 
     public SpriteAtlas(ArtLibrary library, float scale = 1.25f, int pageSize = 2048)
@@ -61,13 +61,13 @@ public sealed unsafe class SpriteAtlas : IDisposable
     {
         for (int i = 0; i < _pages.Count; i++)
         {
-            var (pixels, tex, stale) = _pages[i];
+            var (tex, stale) = _pages[i];
             // Level 0 is current already (each picture went up as it was made).
             if (!stale)
                 continue;
             Rl.GenTextureMipmaps(ref tex);
             Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
-            _pages[i] = (pixels, tex, false);
+            _pages[i] = (tex, false);
         }
     }
 
@@ -77,37 +77,41 @@ public sealed unsafe class SpriteAtlas : IDisposable
         var slot = _packer.Add(canvas.PixelWidth, canvas.PixelHeight);
         while (_pages.Count <= slot.Page)
             _pages.Add(NewPage());
-        var (pixels, tex, _) = _pages[slot.Page];
+        var (tex, _) = _pages[slot.Page];
         var rgba = canvas.ToPremultipliedRgba();
-        int stride = _packer.PageSize * 4;
-        for (int y = 0; y < slot.Height; y++)
-            Buffer.BlockCopy(rgba, y * slot.Width * 4, pixels, (slot.Y + y) * stride + slot.X * 4, slot.Width * 4);
         // The new region goes up at once so it draws this frame; the mipmaps follow at the frame's end.
         var rect = new Rectangle(slot.X, slot.Y, slot.Width, slot.Height);
         fixed (byte* p = rgba)
             Rl.UpdateTextureRec(tex, rect, p);
-        _pages[slot.Page] = (pixels, tex, true);
+        _pages[slot.Page] = (tex, true);
         return new SpriteEntry(tex, rect, picture, Scale);
     }
 
-    private (byte[], Texture2D, bool) NewPage()
+    private (Texture2D, bool) NewPage()
     {
         int size = _packer.PageSize;
-        var pixels = new byte[size * size * 4];
+        // The page starts clear. Only the texture keeps its pixels: a copy in memory would cost as much again, and
+        // zeroed memory that is only read stays off the resident set.
+        nuint bytes = (nuint)size * (nuint)size * 4;
+        void* pixels = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
         Texture2D tex;
-        fixed (byte* p = pixels)
+        try
         {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Rl.LoadTextureFromImage(image);
         }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        }
         Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return (pixels, tex, true);
+        return (tex, true);
     }
 
     public void Dispose()
     {
         _library.Changed -= _changed.Enqueue;
-        foreach (var (_, tex, _) in _pages)
+        foreach (var (tex, _) in _pages)
             Rl.UnloadTexture(tex);
         _pages.Clear();
         _entries.Clear();

@@ -22,12 +22,16 @@ public sealed unsafe class TextPainter : ITextMeasurer
     private readonly Dictionary<string, bool> _boldNames = new(StringComparer.OrdinalIgnoreCase);
     private FontSet? _bold;
     private IReadOnlyCollection<string>? _languageTexts;
+    // Kept rather than made on each call: the host walks them every frame.
+    private readonly FontSet[] _regularOnly;
+    private FontSet[]? _both;
 
     /// <param name="regular">The fonts of plain text.</param>
     /// <param name="makeBold">Makes the bold fonts on first use; without it bold text draws regular.</param>
     public TextPainter(FontSet regular, Func<FontSet>? makeBold = null)
     {
         Fonts = regular;
+        _regularOnly = [regular];
         _makeBold = makeBold;
     }
 
@@ -68,7 +72,7 @@ public sealed unsafe class TextPainter : ITextMeasurer
     }
 
     /// <summary>Both font sets, for the host's once-a-frame refresh and disposal.</summary>
-    public IEnumerable<FontSet> AllFonts => _bold is null ? [Fonts] : [Fonts, _bold];
+    public IReadOnlyList<FontSet> AllFonts => _bold is null ? _regularOnly : _both ??= [Fonts, _bold];
 
     /// <summary>The engine's measure: loads the glyphs a text needs before it is laid out.</summary>
     public void Prepare(string text, string? font) => Require(FontsFor(font), text);

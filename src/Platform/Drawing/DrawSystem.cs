@@ -32,7 +32,9 @@ public sealed class DrawSystem : EngineSystem
     private readonly List<IDrawable> _registered = new();
     private readonly DrawList _list = new();
     /// <summary>The frame's sorted blocks, refilled on every collect so the draw phase allocates nothing for them.</summary>
-    private readonly List<(DrawSorting Sorting, long Sequence, IDrawable? Drawable, CanvasBlock? Canvas)> _blocks = new();
+    private readonly List<(DrawSorting Sorting, long Sequence, IDrawable? Drawable, CanvasBlock Canvas)> _blocks = new();
+    private readonly List<CanvasBlock> _canvases = new();
+    private DrawContext? _context;
 
     /// <summary>Raised in the draw phase with the frame's list (valid until the next collect).</summary>
     public event Action<DrawList>? FrameReady;
@@ -62,9 +64,9 @@ public sealed class DrawSystem : EngineSystem
         list.ScreenHeight = Engine.ScreenHeight;
         var camera = Camera.Main;
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
-        var context = new DrawContext(list.Entries) { Camera = camera };
-        if (camera != null)
-            context.WorldToScreen = camera.WorldToScreenMatrix;
+        var context = _context ??= new DrawContext(list.Entries);
+        context.Camera = camera;
+        context.WorldToScreen = camera?.WorldToScreenMatrix ?? System.Numerics.Matrix3x2.Identity;
 
         var blocks = _blocks;
         blocks.Clear();
@@ -74,15 +76,15 @@ public sealed class DrawSystem : EngineSystem
             {
                 var c = (Component)d;
                 if (c.IsActiveAndEnabled && !c.SceneObject.IsDestroyRequested)
-                    blocks.Add((d.Sorting, c.CreationIndex, d, null));
+                    blocks.Add((d.Sorting, c.CreationIndex, d, default));
             }
             for (int i = 0; i < _registered.Count; i++)
-                blocks.Add((_registered[i].Sorting, long.MaxValue / 2 + i, _registered[i], null));
+                blocks.Add((_registered[i].Sorting, long.MaxValue / 2 + i, _registered[i], default));
         }
         else if (Engine.FindComponents<IDrawable>().Any())
             Log.WarnOnce("draw:no-camera", "No main camera: the world is not drawn");
 
-        var canvases = CanvasWalk.Blocks(Engine);
+        var canvases = CanvasWalk.Blocks(Engine, _canvases);
         foreach (var cb in canvases)
             if (!cb.Overlay)
                 blocks.Add((cb.Sorting, cb.Sequence, null, cb));
@@ -102,18 +104,20 @@ public sealed class DrawSystem : EngineSystem
                 }
             }
             else
-                AddCanvas(list, b.Canvas!);
+                AddCanvas(list, b.Canvas);
         }
         foreach (var cb in canvases)
             if (cb.Overlay)
                 AddCanvas(list, cb);
         if (Engine.GetSystem<OverlaySystem>() is { } overlay)
             list.Entries.AddRange(overlay.Gui.Entries);
-        // Hold no drawable past the frame.
+        // Hold no drawable or canvas past the frame.
         blocks.Clear();
+        canvases.Clear();
+        context.Camera = null;
         return list;
     }
 
     private static void AddCanvas(DrawList list, CanvasBlock block)
-        => CanvasWalk.Walk(block, (g, layout, toScreen, clip) => g.AddEntries(list.Entries, layout, toScreen, clip));
+        => CanvasWalk.Walk(block, list.Entries, static (entries, g, layout, toScreen, clip) => g.AddEntries(entries, layout, toScreen, clip));
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gemfall.Platform.UI;
 
 /// <summary>A canvas that sorts as one block, with its place in the drawing order.</summary>
-internal sealed class CanvasBlock
+internal readonly struct CanvasBlock
 {
     public required Canvas Canvas { get; init; }
     public required bool Overlay { get; init; }
@@ -19,9 +19,12 @@ internal sealed class CanvasBlock
 internal static class CanvasWalk
 {
     /// <summary>Camera and world canvases by layer, order, z (farther first) and creation, then overlays by order.</summary>
-    public static List<CanvasBlock> Blocks(Engine engine)
+    public static List<CanvasBlock> Blocks(Engine engine) => Blocks(engine, new List<CanvasBlock>());
+
+    /// <summary>The same, refilled into a list the caller keeps, so a frame's drawing allocates nothing for it.</summary>
+    public static List<CanvasBlock> Blocks(Engine engine, List<CanvasBlock> blocks)
     {
-        var blocks = new List<CanvasBlock>();
+        blocks.Clear();
         foreach (var canvas in engine.FindComponents<Canvas>())
         {
             if (!canvas.IsActiveAndEnabled || canvas.SceneObject.IsDestroyRequested || !canvas.SortsOnItsOwn)
@@ -56,31 +59,38 @@ internal static class CanvasWalk
     /// it is added).
     /// </summary>
     public static void Walk(CanvasBlock block, Action<Graphic, RectLayout, Matrix3x2, Rect?> visit)
-    {
-        Visit(block.Canvas.SceneObject, null, isRoot: true);
+        => Walk(block, visit, static (v, g, layout, toScreen, clip) => v(g, layout, toScreen, clip));
 
-        void Visit(SceneObject o, Rect? clip, bool isRoot)
+    /// <summary>The same walk handing a state to a static visitor, so the frame's drawing makes no closure per canvas.</summary>
+    public static void Walk<TState>(CanvasBlock block, TState state, Action<TState, Graphic, RectLayout, Matrix3x2, Rect?> visit)
+        => Visit(block.Canvas.SceneObject, null, isRoot: true, block.WorldToScreen, state, visit);
+
+    private static void Visit<TState>(SceneObject o, Rect? clip, bool isRoot, Matrix3x2 worldToScreen, TState state,
+        Action<TState, Graphic, RectLayout, Matrix3x2, Rect?> visit)
+    {
+        if (!o.ActiveInScene || o.IsDestroyRequested)
+            return;
+        if (!isRoot && o.GetComponent<Canvas>() is { SortsOnItsOwn: true, Enabled: true })
+            return;
+        var layout = o.GetComponent<RectLayout>();
+        layout?.PlaceSelf();
+        o.GetComponent<GridLayout>()?.Apply();
+        var toScreen = o.Transform.WorldMatrix * worldToScreen;
+        if (layout != null && o.GetComponent<RectClip>() is { Enabled: true })
         {
-            if (!o.ActiveInScene || o.IsDestroyRequested)
-                return;
-            if (!isRoot && o.GetComponent<Canvas>() is { SortsOnItsOwn: true, Enabled: true })
-                return;
-            var layout = o.GetComponent<RectLayout>();
-            layout?.PlaceSelf();
-            o.GetComponent<GridLayout>()?.Apply();
-            var toScreen = o.Transform.WorldMatrix * block.WorldToScreen;
-            if (layout != null && o.GetComponent<RectClip>() is { Enabled: true })
-            {
-                var own = ScreenBounds(layout.Rect, toScreen);
-                clip = clip is { } c ? c.Intersect(own) : own;
-            }
-            if (layout != null)
-                foreach (var c in o.Components.ToArray())
-                    if (c is Graphic g && g.IsActiveAndEnabled)
-                        visit(g, layout, toScreen, clip);
-            for (int i = 0; i < o.Transform.ChildCount; i++)
-                Visit(o.Transform.GetChild(i).SceneObject, clip, isRoot: false);
+            var own = ScreenBounds(layout.Rect, toScreen);
+            clip = clip is { } c ? c.Intersect(own) : own;
         }
+        if (layout != null)
+        {
+            // Walked by index: the visit adds no component, and a copy of the list would be garbage every frame.
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic g && g.IsActiveAndEnabled)
+                    visit(state, g, layout, toScreen, clip);
+        }
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+            Visit(o.Transform.GetChild(i).SceneObject, clip, isRoot: false, worldToScreen, state, visit);
     }
 
     public static Rect ScreenBounds(Rect local, Matrix3x2 toScreen)
