@@ -72,7 +72,7 @@ public sealed unsafe class TextPainter : ITextMeasurer
     }
 
     /// <summary>Both font sets, for the host's once-a-frame refresh and disposal.</summary>
-    public IReadOnlyList<FontSet> AllFonts => _bold is null ? _regularOnly : _both ??= [Fonts, _bold];
+    public ReadOnlySpan<FontSet> AllFonts => _bold is null ? _regularOnly : _both ??= [Fonts, _bold];
 
     /// <summary>The engine's measure: loads the glyphs a text needs before it is laid out.</summary>
     public void Prepare(string text, string? font) => Require(FontsFor(font), text);

@@ -112,12 +112,7 @@ public sealed partial class Engine
     public IEnumerable<SceneObject> FindAll(string name) => _objects.Where(o => o.Name == name && !o.IsGone);
 
     /// <summary>Live components of a type on objects active in the scene, in creation order.</summary>
-    public IEnumerable<T> FindComponents<T>() where T : class
-    {
-        foreach (var c in OfType(typeof(T)))
-            if (!c.IsGone && c.SceneObject.ActiveInScene)
-                yield return (T)(object)c;
-    }
+    public ComponentsOf<T> FindComponents<T>() where T : class => new(OfType(typeof(T)));
 
     /// <summary>Which per-frame calls a component type overrides, so the loop skips the rest.</summary>
     private static class CallKinds
@@ -134,5 +129,53 @@ public sealed partial class Engine
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
             return m != null && m.DeclaringType != typeof(Component);
         }
+    }
+}
+
+/// <summary>
+/// The live components of a type on objects active in the scene, walked without allocating (the draw list and the main
+/// camera look them up every frame); as an <see cref="IEnumerable{T}"/> it boxes, as LINQ would anyway.
+/// </summary>
+public readonly struct ComponentsOf<T> : IEnumerable<T> where T : class
+{
+    private readonly List<Component> _list;
+
+    internal ComponentsOf(List<Component> list) => _list = list;
+
+    public Enumerator GetEnumerator() => new(_list);
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<T>
+    {
+        private List<Component>.Enumerator _inner;
+        private T? _current;
+
+        internal Enumerator(List<Component> list)
+        {
+            _inner = list.GetEnumerator();
+            _current = null;
+        }
+
+        public readonly T Current => _current!;
+        readonly object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (_inner.MoveNext())
+            {
+                var c = _inner.Current;
+                if (!c.IsGone && c.SceneObject.ActiveInScene)
+                {
+                    _current = (T)(object)c;
+                    return true;
+                }
+            }
+            _current = null;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() => _inner.Dispose();
     }
 }

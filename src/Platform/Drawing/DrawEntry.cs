@@ -33,7 +33,17 @@ public enum TextEffect
 /// What a text entry says and how; sizes are in the entry's local units. With <see cref="Wrap"/> its lines wrap to
 /// the width of the entry's rectangle.
 /// </summary>
-public sealed record TextRun(string Text, float FontSize, string? Font, TextAlignment Alignment, float LineSpacing = 1f, bool Wrap = false);
+public sealed record TextRun(string Text, float FontSize, string? Font, TextAlignment Alignment, float LineSpacing = 1f, bool Wrap = false)
+{
+    /// <summary>The run last made when it still says the same, else a new one kept there: a text drawn frame after frame makes none.</summary>
+    public static TextRun Reuse(ref TextRun? last, string text, float fontSize, string? font, TextAlignment alignment, float lineSpacing, bool wrap)
+    {
+        if (last is { } r && string.Equals(r.Text, text, StringComparison.Ordinal) && r.FontSize.Equals(fontSize)
+            && string.Equals(r.Font, font, StringComparison.Ordinal) && r.Alignment == alignment && r.LineSpacing.Equals(lineSpacing) && r.Wrap == wrap)
+            return r;
+        return last = new TextRun(text, fontSize, font, alignment, lineSpacing, wrap);
+    }
+}
 
 /// <summary>
 /// One thing to draw, resolved to the virtual screen: pixels with a bottom-left origin, y up. The back end maps the

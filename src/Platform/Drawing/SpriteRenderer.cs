@@ -59,6 +59,7 @@ public class TextRenderer : Component, IDrawable, IFadeable, IColorable
 {
     private int _layer;
 
+    private TextRun? _run;
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 50f;
     public string? Font { get; set; }
@@ -93,6 +94,6 @@ public class TextRenderer : Component, IDrawable, IFadeable, IColorable
     public DrawSorting Sorting => new(_layer, SortingOrder, Transform.Position.Z);
 
     public virtual void CollectDrawEntries(DrawContext context)
-        => context.AddWorldText(new TextRun(Text, FontSize, Font, Alignment, LineSpacing), Color, Transform.WorldMatrix,
+        => context.AddWorldText(TextRun.Reuse(ref _run, Text, FontSize, Font, Alignment, LineSpacing, false), Color, Transform.WorldMatrix,
             default, Effect, EffectColor, EffectDistance, this);
 }

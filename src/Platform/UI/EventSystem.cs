@@ -35,21 +35,33 @@ public sealed class EventSystem : EngineSystem
     /// <summary>The front-most touch-blocking element at a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        var blocks = CanvasWalk.Blocks(Engine);
-        var hits = new List<Graphic>();
-        for (int i = blocks.Count - 1; i >= 0; i--)
+        // The lists are kept between calls: a drag asks every frame.
+        var blocks = CanvasWalk.Blocks(Engine, _rayBlocks);
+        var hits = _rayHits;
+        try
         {
-            hits.Clear();
-            CanvasWalk.Walk(blocks[i], (g, layout, toScreen, clip) =>
+            for (int i = blocks.Count - 1; i >= 0; i--)
             {
-                if (g.RaycastTarget && (clip is null || clip.Value.Contains(screenPoint)) && Graphic.Hits(layout, toScreen, screenPoint))
-                    hits.Add(g);
-            });
-            if (hits.Count > 0)
-                return hits[^1];
+                hits.Clear();
+                CanvasWalk.Walk(blocks[i], (hits, screenPoint), static (state, g, layout, toScreen, clip) =>
+                {
+                    if (g.RaycastTarget && (clip is null || clip.Value.Contains(state.screenPoint)) && Graphic.Hits(layout, toScreen, state.screenPoint))
+                        state.hits.Add(g);
+                });
+                if (hits.Count > 0)
+                    return hits[^1];
+            }
+            return null;
         }
-        return null;
+        finally
+        {
+            blocks.Clear();
+            hits.Clear();
+        }
     }
+
+    private readonly List<CanvasBlock> _rayBlocks = new();
+    private readonly List<Graphic> _rayHits = new();
 
     public override void Input()
     {

@@ -125,9 +125,11 @@ public class Text : Graphic
     /// <summary>The lines as drawn (ranges of <see cref="Value"/>), wrapped to the rectangle's width.</summary>
     public List<TextLine> Lines => TextLayout.Lines(Value, FontSize, Font, WrapWidth, TextMeasure.Measurer);
 
+    private TextRun? _run;
+
     private float WrapWidth => Wrap && SceneObject?.GetComponent<RectLayout>() is { } l ? Math.Max(0, l.Rect.Width) : 0;
 
     internal override void AddEntries(List<DrawEntry> into, RectLayout layout, Matrix3x2 localToScreen, Rect? clip)
-        => TextEntries.Add(into, new TextRun(Value, FontSize, Font, Alignment, LineSpacing, Wrap && layout.Rect.Width > 0), DrawColor,
+        => TextEntries.Add(into, TextRun.Reuse(ref _run, Value, FontSize, Font, Alignment, LineSpacing, Wrap && layout.Rect.Width > 0), DrawColor,
             localToScreen, layout.Rect, clip, Effect, EffectColor, EffectDistance, this, EffectCopies);
 }
