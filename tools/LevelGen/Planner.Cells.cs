@@ -249,7 +249,14 @@ internal sealed partial class Planner
             for (int i = 0; i < levels.Count; i++)
             {
                 for (int k = 0; k < sizes[i]; k++)
-                    levels[i].Add(groupBases[g] + rng.Range(lowest[g], highest[g]), 1);
+                {
+                    int index = rng.Range(lowest[g], highest[g]);
+                    // A solved mystery piece becomes the item of its index, and only a crate (index 1) counts
+                    // towards a crate goal: a crate level's mystery pieces are all crates to come.
+                    if (levels[i].Has(GoalKind.Crate))
+                        index = 1;
+                    levels[i].Add(groupBases[g] + index, 1);
+                }
             }
         }
         // Piece 4 of puzzle 2 stands somewhere, as the code table lists it.

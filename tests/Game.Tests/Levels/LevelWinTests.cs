@@ -30,6 +30,12 @@ public class LevelWinTests
     [InlineData(205, 1UL)]
     [InlineData(279, 10UL)]
     [InlineData(399, 4UL)]
+    // Crate goals counting mystery pieces, which turned into rocks, skulls or creatures: a crate level's mystery
+    // pieces now all turn into crates.
+    [InlineData(159, 5UL)]
+    [InlineData(244, 2UL)]
+    [InlineData(427, 4UL)]
+    [InlineData(476, 1UL)]
     public void The_hint_player_wins_the_level(int levelNumber, ulong seed)
     {
         using var scene = new LevelScene(levelNumber, seed).Start();
