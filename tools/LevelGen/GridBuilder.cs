@@ -496,6 +496,10 @@ internal sealed class GridBuilder
         {
             // Each kind of block keeps one spread; a crowded board fills from the bottom, where blocks shade nothing.
             var spread = crowded ? Spread.Bottom : AnySpread(blocks: true);
+            // Only line and bomb blasts hurt an eye: where eyes are the only goal they stand in the middle, where the
+            // most blasts pass.
+            if (code == Gemfall.LevelFacts.TableFacts.EyeCode && _p.Kinds is [GoalKind.Eye])
+                spread = Spread.Middle;
             int left = count;
             while (left > 0)
             {

@@ -36,6 +36,11 @@ public class LevelWinTests
     [InlineData(244, 2UL)]
     [InlineData(427, 4UL)]
     [InlineData(476, 1UL)]
+    // Eyes, which only blasts hurt, buried among rocks at the board's edges: levels whose only goal is eyes now
+    // stand them in the middle.
+    [InlineData(407, 1UL)]
+    [InlineData(498, 7UL)]
+    [InlineData(605, 1UL)]
     public void The_hint_player_wins_the_level(int levelNumber, ulong seed)
     {
         using var scene = new LevelScene(levelNumber, seed).Start();
