@@ -85,6 +85,8 @@ public class RewardDispatchTests
     public void Each_request_type_pays_its_reward(string requestType, int awardId, int awardNum, string? window, string expected)
     {
         using var run = new AdsRun();
+        // The start window's lesson event belongs to level 1: the level another test left current must not count.
+        Gemfall.Game.Levels.LevelFactory.CurrentLevel = 1;
         if (window != null)
             OpenWindow(window);
         var p = run.Profile;
