@@ -65,8 +65,22 @@ public class Admob : Component, INetwork
         if (IsLive(current))
             return;
         current = this;
+        if (Network is LocalAdNetwork local)
+            local.Texts = PlaceholderText;
         Network.Initialize(DemoMode ? APP_ID_DEMO : APP_ID);
     }
+
+    /// <summary>The keys of the stand-in network's placeholder texts, which it shows in the player's language.</summary>
+    public const string VideoKey = "IDS_AD_VIDEO", AdvertKey = "IDS_AD_ADVERT", NoteKey = "IDS_AD_NOTE", SkipKey = "IDS_AD_SKIP", CloseKey = "IDS_AD_CLOSE";
+
+    internal static string PlaceholderText(AdText text) => Localization.Get(text switch
+    {
+        AdText.RewardedVideo => VideoKey,
+        AdText.Note => NoteKey,
+        AdText.Skip => SkipKey,
+        AdText.Close => CloseKey,
+        _ => AdvertKey,
+    });
 
     private IAdNetwork Network => _network ??= SceneObject.Engine.Services.Ads;
 

@@ -118,6 +118,7 @@ public partial class Header : Component
         SetUpBoosters();
         if (LaserProgess != null)
             LaserProgess.FillAmount = 0;
+        SceneObject.Engine.Services.Analytics.LevelStart("level" + GameData.Text(LevelFactory.CurrentLevel));
         var profile = GameData.instance;
         profile?.SendDataUmeng("StartLevel");
         if (profile != null && profile.GetOpendedLevel() == 1 && LevelFactory.CurrentLevel == 1)

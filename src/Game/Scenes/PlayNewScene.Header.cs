@@ -73,7 +73,7 @@ public static partial class PlayNewScene
         ScoreBar(top.Transform, score);
         // The level tag sits on the bar's top edge, over the goals plate.
         var tag = Picture(top.Transform, "LevelTag", HudSprites.Tag, new Vector2(300, 70), new Vector2(0, 172));
-        Ink(Label(tag.Transform, "Caption", "Level", 38, new Vector2(-40, 0), new Vector2(160, 60)));
+        Ink(Label(tag.Transform, "Caption", LevelCaptionKey, 38, new Vector2(-40, 0), new Vector2(160, 60), keyed: true));
         header.LevelNumber = Ink(Label(tag.Transform, "LevelNumber", "1", 44, new Vector2(70, 0), new Vector2(120, 60)));
 
         Mask(root.Transform, header);
@@ -121,18 +121,21 @@ public static partial class PlayNewScene
         return o;
     }
 
-    /// <summary>The plate of the moves or the time: a caption over a big number.</summary>
-    private static (SceneObject Plate, Platform.UI.Text Number) CountPlate(Transform top, string name, string caption, string zero, float size)
+    /// <summary>The captions of the level tag and of the moves and time plates.</summary>
+    public const string LevelCaptionKey = "IDS_PLAY_LEVEL_CAPTION", MovesCaptionKey = "IDS_PLAY_MOVES", TimeCaptionKey = "IDS_PLAY_TIME";
+
+    /// <summary>The plate of the moves or the time: a caption (its key's text) over a big number.</summary>
+    private static (SceneObject Plate, Platform.UI.Text Number) CountPlate(Transform top, string name, string captionKey, string zero, float size)
     {
         var plate = Picture(top, name, HudSprites.Plate, new Vector2(230, 250), new Vector2(-385, 45));
         plate.SetActive(false);
-        Label(plate.Transform, "Caption", caption, 40, new Vector2(0, 80), new Vector2(220, 60));
+        Label(plate.Transform, "Caption", captionKey, 40, new Vector2(0, 80), new Vector2(220, 60), keyed: true);
         return (plate, Label(plate.Transform, "Count", zero, size, new Vector2(0, -20), new Vector2(220, 140)));
     }
 
     private static SceneObject MovesPlate(Transform top)
     {
-        var (plate, number) = CountPlate(top, "HeaderMoves", "Moves", "0", 110);
+        var (plate, number) = CountPlate(top, "HeaderMoves", MovesCaptionKey, "0", 110);
         var counter = plate.AddComponent<HeaderMoves>();
         counter.MovesNumber = number;
         number.EffectDistance = new Vector2(3, 3);
@@ -142,7 +145,7 @@ public static partial class PlayNewScene
 
     private static SceneObject TimerPlate(Transform top)
     {
-        var (plate, number) = CountPlate(top, "HeaderTimer", "Time", "0:00", 84);
+        var (plate, number) = CountPlate(top, "HeaderTimer", TimeCaptionKey, "0:00", 84);
         var clock = plate.AddComponent<HeaderTimer>();
         clock.TimerNumber = number;
         // The warning swells the time, once a second, from the first half minute shown on.
@@ -355,9 +358,10 @@ public static partial class PlayNewScene
         return text;
     }
 
-    private static Platform.UI.Text Label(Transform parent, string name, string value, float size, Vector2 at, Vector2 box)
+    /// <summary>A light, outlined label; <paramref name="keyed"/> takes <paramref name="value"/> as the key of its text.</summary>
+    private static Platform.UI.Text Label(Transform parent, string name, string value, float size, Vector2 at, Vector2 box, bool keyed = false)
     {
-        var text = Widgets.Text(name, parent, value, size, box);
+        Platform.UI.Text text = keyed ? HudTemplates.Keyed(parent.SceneObject, name, size, box, at, value) : Widgets.Text(name, parent, value, size, box);
         text.Layout.AnchoredPosition = at;
         text.Color = TextLight;
         text.Effect = TextEffect.Outline;

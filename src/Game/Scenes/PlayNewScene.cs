@@ -81,10 +81,10 @@ public static partial class PlayNewScene
         gm.HeaderMovesObj = header.Moves;
         gm.HeaderTimerObj = header.Timer;
         gm.HintHandObj = hand;
-        gm.noPossibleMoves = Banner(canvas.Transform, "NoPossibleMoves", "No more moves!\nShuffling...", 1.2f);
-        gm.LevelClearedMessageObj = Banner(canvas.Transform, "LevelClearedMessage", "", 0, LevelClearedKey);
+        gm.noPossibleMoves = Banner(canvas.Transform, "NoPossibleMoves", ShuffleKey, 1.2f);
+        gm.LevelClearedMessageObj = Banner(canvas.Transform, "LevelClearedMessage", LevelClearedKey, 0);
         gm.LevelClearedMessageObj.AddComponent<LevelClearedMessage>();
-        gm.moveNotEnough = Banner(canvas.Transform, "MoveNotEnough", "Only 5 moves left!", 1.5f);
+        gm.moveNotEnough = Banner(canvas.Transform, "MoveNotEnough", FewMovesKey, 1.5f);
         gm.quickEnd = QuickEnd(canvas.Transform, gm);
         var opener = new SceneObject("LevelEndWindowPopup").AddComponent<PopupOpener>();
         opener.popupPrefab = Templates.Load(WindowTemplates.LevelEndWindow);
@@ -156,21 +156,20 @@ public static partial class PlayNewScene
 
     /// <summary>The texts of the level's own banners and controls.</summary>
     public const string LevelClearedKey = "IDS_PLAY_LEVEL_CLEARED", QuickEndKey = "IDS_PLAY_QUICKEND";
+    public const string ShuffleKey = "IDS_PLAY_SHUFFLE", FewMovesKey = "IDS_PLAY_FEW_MOVES";
 
     /// <summary>
-    /// A message across the middle of the screen, hidden until shown; it hides itself after its time (0: it stays).
-    /// With a key it shows that key's text in the current language.
+    /// A message across the middle of the screen in the current language, hidden until shown; it hides itself after
+    /// its time (0: it stays).
     /// </summary>
-    private static SceneObject Banner(Transform canvas, string name, string message, float seconds, string? key = null)
+    private static SceneObject Banner(Transform canvas, string name, string key, float seconds)
     {
         var layout = Widgets.Element(name, canvas, new Vector2(900, 300));
         layout.SceneObject.SetActive(false);
         var back = Widgets.Image("Back", layout.Transform, "ui/panel", Vector2.Zero);
         back.Layout.Stretch();
         back.RaycastTarget = false;
-        var text = key != null
-            ? HudTemplates.Keyed(layout.SceneObject, "Message", 70, new Vector2(860, 260), Vector2.Zero, key)
-            : Widgets.Text("Message", layout.Transform, message, 70, new Vector2(860, 260));
+        var text = HudTemplates.Keyed(layout.SceneObject, "Message", 70, new Vector2(860, 260), Vector2.Zero, key);
         text.Color = new Color(0.29f, 0.16f, 0.06f);
         text.RaycastTarget = false;
         if (seconds > 0)

@@ -27,6 +27,9 @@ public partial class levelBtn : Component
 
     public const string SocialClickKey = "Social-Facebook-Click", NoticeKey = "notice_on";
 
+    /// <summary>The message that a save from a newer game blocks play, shown as the error window's own text.</summary>
+    public const string UpdateVersionKey = "IDS_COMMON_UPDATE_VERSION";
+
     /// <summary>A diagnostic text the login appends its traces to; whether it shows is the scene's choice.</summary>
     public Text? LanguageText;
     /// <summary>The transition through which the start screen loads every other scene.</summary>
@@ -269,7 +272,7 @@ public partial class levelBtn : Component
             return;
         if (data.FileVersionType == "update_version")
         {
-            data.ErrorShow("Please update the game to the latest version!", false);
+            data.ErrorShow(Localization.Get(UpdateVersionKey), false);
             return;
         }
         if (PlayBtnMusic)

@@ -5,6 +5,7 @@ using Gemfall.Game.Profile;
 using Gemfall.Game.Tests.Play;
 using Gemfall.Game.Tutorial;
 using Gemfall.Platform;
+using Gemfall.Platform.Services;
 using Gemfall.Platform.UI;
 
 namespace Gemfall.Game.Tests.Hud;
@@ -84,6 +85,15 @@ public class HeaderTests
     {
         using var scene = HudScene.Playing(levelNumber: number);
         Assert.Equal(shown, HudScene.Header.LevelNumber!.Value);
+    }
+
+    [Fact]
+    public void A_level_start_is_reported_once_under_its_level_number()
+    {
+        using var scene = HudScene.Playing(levelNumber: 57);
+        scene.Host.Step(30);
+        var analytics = (RecordingAnalytics)scene.Host.Engine.Services.Analytics;
+        Assert.Equal(["level57"], analytics.Names("level.start"));
     }
 
     [Theory]

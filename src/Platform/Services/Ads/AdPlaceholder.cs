@@ -25,26 +25,26 @@ public sealed class AdPlaceholder : Component
     /// <summary>The countdown has ended: closing now counts as watched.</summary>
     public bool CanClose => Remaining <= 0;
 
-    internal static AdPlaceholder Create(AdKind kind, float seconds, AdFinish? autoFinish, Action<bool> finished)
+    internal static AdPlaceholder Create(AdKind kind, float seconds, AdFinish? autoFinish, Func<AdText, string> text, Action<bool> finished)
     {
         var canvas = Widgets.Canvas("AdPlaceholder", CanvasKind.Overlay, SortingOrder);
         canvas.SceneObject.KeepAcrossScenes();
         var back = Widgets.Image("Background", canvas.Transform, null, Vector2.Zero, new Color(0.05f, 0.05f, 0.08f, 0.97f));
         back.Layout.Stretch();
 
-        var title = Widgets.Text("Title", canvas.Transform, kind == AdKind.RewardedVideo ? "Rewarded video" : "Advertisement", 72, new Vector2(900, 120));
+        var title = Widgets.Text("Title", canvas.Transform, text(kind == AdKind.RewardedVideo ? AdText.RewardedVideo : AdText.Advertisement), 72, new Vector2(900, 120));
         title.Layout.AnchoredPosition = new Vector2(0, 300);
         title.RaycastTarget = false;
-        var note = Widgets.Text("Note", canvas.Transform, "A stand-in for an advert: nothing is shown or sent", 36, new Vector2(900, 80));
+        var note = Widgets.Text("Note", canvas.Transform, text(AdText.Note), 36, new Vector2(900, 80));
         note.Layout.AnchoredPosition = new Vector2(0, 200);
         note.Color = new Color(0.7f, 0.7f, 0.75f);
         note.RaycastTarget = false;
         var countdown = Widgets.Text("Countdown", canvas.Transform, "", 160, new Vector2(400, 220));
         countdown.RaycastTarget = false;
 
-        var skip = Widgets.Button("Skip", canvas.Transform, "ui/button-blue", new Vector2(260, 110), "Skip", 44);
+        var skip = Widgets.Button("Skip", canvas.Transform, "ui/button-blue", new Vector2(260, 110), text(AdText.Skip), 44);
         RectLayout.Of(skip.SceneObject).Anchor(new Vector2(1, 1), new Vector2(260, 110), new Vector2(-40, -60));
-        var close = Widgets.Button("Close", canvas.Transform, "ui/button", new Vector2(420, 140), "Close", 56);
+        var close = Widgets.Button("Close", canvas.Transform, "ui/button", new Vector2(420, 140), text(AdText.Close), 56);
         RectLayout.Of(close.SceneObject).AnchoredPosition = new Vector2(0, -320);
         close.SceneObject.SetActive(false);
 
@@ -130,7 +130,7 @@ public sealed class BannerStrip : Component
 
     public BannerPosition Position { get; private set; }
 
-    internal static BannerStrip Create(BannerPosition position)
+    internal static BannerStrip Create(BannerPosition position, Func<AdText, string> text)
     {
         var canvas = Widgets.Canvas("AdBanner", CanvasKind.Overlay, AdPlaceholder.SortingOrder - 1);
         canvas.SceneObject.KeepAcrossScenes();
@@ -141,7 +141,7 @@ public sealed class BannerStrip : Component
         strip.Layout.Pivot = new Vector2(0.5f, y);
         strip.Layout.SizeDelta = new Vector2(0, Height);
         strip.Layout.AnchoredPosition = Vector2.Zero;
-        var label = Widgets.Text("Label", strip.Transform, "Advertisement", 44, Vector2.Zero);
+        var label = Widgets.Text("Label", strip.Transform, text(AdText.Advertisement), 44, Vector2.Zero);
         label.Layout.Stretch();
         label.Color = new Color(0.8f, 0.82f, 0.88f);
         label.RaycastTarget = false;

@@ -1,5 +1,8 @@
 namespace Gemfall.Platform.Services;
 
+/// <summary>The texts the placeholders show; the game gives them in its own language through <see cref="LocalAdNetwork.Texts"/>.</summary>
+public enum AdText { RewardedVideo, Advertisement, Note, Skip, Close }
+
 /// <summary>How a placeholder ad ends by itself, for runs with nobody at the screen.</summary>
 public enum AdFinish { Watched, Skipped }
 
@@ -32,6 +35,21 @@ public sealed class LocalAdNetwork : IAdNetwork
     public AdFinish? AutoFinish { get; set; }
 
     public string? AppId { get; private set; }
+
+    /// <summary>
+    /// The placeholders' texts, read each time one is put up (so they follow a language switch); without it, or
+    /// where it gives nothing, they are in English.
+    /// </summary>
+    public Func<AdText, string?>? Texts { get; set; }
+
+    internal string Text(AdText text) => Texts?.Invoke(text) is { Length: > 0 } given ? given : text switch
+    {
+        AdText.RewardedVideo => "Rewarded video",
+        AdText.Note => "A stand-in for an advert: nothing is shown or sent",
+        AdText.Skip => "Skip",
+        AdText.Close => "Close",
+        _ => "Advertisement",
+    };
 
     /// <summary>The placeholder on screen, if any.</summary>
     public AdPlaceholder? Showing { get; private set; }
@@ -70,7 +88,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             Log.Warn("An ad is already on screen; the next one is not shown");
             return false;
         }
-        Showing = AdPlaceholder.Create(kind, CountdownSeconds, AutoFinish, watched =>
+        Showing = AdPlaceholder.Create(kind, CountdownSeconds, AutoFinish, Text, watched =>
         {
             Showing = null;
             finished(watched);
@@ -100,7 +118,7 @@ internal sealed class LocalBanner(LocalAdNetwork network, BannerPosition positio
                 return;
             IsLoaded = true;
             if (!SceneObject.Exists(_strip))
-                _strip = BannerStrip.Create(position);
+                _strip = BannerStrip.Create(position, network.Text);
             _strip!.SceneObject.SetActive(!_hidden);
             Loaded?.Invoke();
         }, message =>
