@@ -453,13 +453,13 @@ public partial class Jewel : Component
         Transform.Position = new Vector3(column, row, 0);
     }
 
-    /// <summary>The landing bounce. Not built yet: a piece lands without one.</summary>
+    /// <summary>The landing bounce: kept for the templates' animations, which call nothing here; a piece lands without one.</summary>
     public void SetJewelBounceAni() { }
 
-    /// <summary>Feedback while a finger holds the piece. Not built yet: nothing shows.</summary>
+    /// <summary>Called on the piece under a new touch; the touch shows no feedback on the piece itself, so it is empty.</summary>
     public void OnTouch() { }
 
-    /// <summary>The end of <see cref="OnTouch"/>'s feedback. Not built yet.</summary>
+    /// <summary>Called on the piece selected before a new touch; empty, as <see cref="OnTouch"/> shows nothing to undo.</summary>
     public void OnTouchRelease() { }
 
     /// <summary>Called when the piece has landed; the dirt piece joins its overlay to its new neighbours.</summary>

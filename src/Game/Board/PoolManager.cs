@@ -625,13 +625,13 @@ public partial class PoolManager : Component
 
     public SceneObject? GetLaserAddMaxEffect() => LaserAddMaxEffect;
 
-    /// <summary>The laser's show effect. Not built yet: the pool has none to hand out.</summary>
+    /// <summary>The laser's show effect: the pool keeps none, so there is never one to hand out.</summary>
     public SceneObject? GetLaserShowEffect() => null;
 
-    /// <summary>The selection marker of a piece. Not built yet: the pool has none to hand out.</summary>
+    /// <summary>The selection marker of a piece: pieces show no marker, so there is never one; the hint hand asks anyway.</summary>
     public SceneObject? GetPooledSelectJewel() => null;
 
-    /// <summary>Hides the selection marker. Not built yet.</summary>
+    /// <summary>Hides the selection marker; with no marker there is nothing to hide, though the controller and the lessons call it.</summary>
     public void GetPooledSelectJewelHide() { }
 
     public void HidePooledSilverEffect() => HideAll(silverEffects);

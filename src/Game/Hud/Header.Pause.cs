@@ -3,6 +3,7 @@ using System.Numerics;
 using Gemfall.Game.Board;
 using Gemfall.Game.Obstacles;
 using Gemfall.Game.Play;
+using Gemfall.Game.Profile;
 using Gemfall.Game.Shell;
 using Gemfall.Platform;
 using Gemfall.Platform.UI;
@@ -131,6 +132,24 @@ public partial class Header
     /// <summary>Makes a laser of a random plain piece without a chain.</summary>
     public void SetRandomJewelLaser()
         => GameManager.current.OrNull()?.getLevel()?.GetRandomNonePowerUpJewelWithoutChain()?.SetPowerUp(4, false, true, false);
+
+    /// <summary>
+    /// Charges the laser bar with the energy of a power-up kind (1 to 3) times the level's laser ratio, out of the
+    /// profile's full charge; only once the laser is open and while the level is played or in a lesson. Nothing in
+    /// play calls it yet, so the bar stays empty.
+    /// </summary>
+    public void SetLaserProgess(int powerup, int column, int row)
+    {
+        var data = GameData.instance;
+        var gm = GameManager.current.OrNull();
+        var level = gm?.getLevel();
+        if (data == null || level == null || LaserProgess == null || !data.IsOpenLaser() || data.LaserEnergyMax <= 0)
+            return;
+        if (gm!.GameMode is not (GameModes.Play or GameModes.Hint))
+            return;
+        int energy = powerup switch { 1 => data.LaserEnergy1, 2 => data.LaserEnergy2, 3 => data.LaserEnergy3, _ => 0 };
+        LaserProgess.FillAmount = Math.Clamp(LaserProgess.FillAmount + energy * level.LaserRatio / data.LaserEnergyMax, 0f, 1f);
+    }
 
     /// <summary>Shows one laser type mark and hides the others.</summary>
     public void ShowLaserBtn(int id)

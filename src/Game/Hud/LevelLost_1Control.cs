@@ -19,6 +19,7 @@ public class LevelLost_1Control : Component
     public LocalizationText? LevelNumber;
     public SceneTransition? toMap;
     public bool needWait;
+    private bool _quitting;
 
     /// <summary>Seconds between two looks at pieces still flying to the header before the level is left.</summary>
     public const float FlyWait = 1.5f;
@@ -34,9 +35,14 @@ public class LevelLost_1Control : Component
     /// <summary>Quits the level: its end record, then the map once no piece flies to the header any more.</summary>
     public void GameQuit()
     {
+        // One quit per window: a second press while pieces still fly, or while the map loads, would send a second
+        // end record and start a second scene change.
+        if (_quitting)
+            return;
         var data = GameData.instance;
         if (data?.WaitLoading() ?? false)
             return;
+        _quitting = true;
         SceneObject.Engine.Services.Analytics.Use("out", 1, 1);
         var gm = GameManager.current.OrNull();
         var level = gm?.getLevel();

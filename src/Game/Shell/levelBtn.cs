@@ -115,6 +115,11 @@ public partial class levelBtn : Component
             BgMusic?.SetActive(true);
             Log.Info($"The start screen is ready (frame {Time.FrameCount})");
         }
+        else if (toMap == null)
+        {
+            // A screen with no way into a level (the login's trial scene) keeps a first-time player on it.
+            Log.Info("This screen has no scene transition; the first launch stays on it");
+        }
         else
         {
             data.SendDataToWeb("0_2", false);

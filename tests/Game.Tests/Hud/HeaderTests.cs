@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gemfall.Game.Board;
 using Gemfall.Game.Hud;
 using Gemfall.Game.Play;
@@ -85,6 +86,29 @@ public class HeaderTests
     {
         using var scene = HudScene.Playing(levelNumber: number);
         Assert.Equal(shown, HudScene.Header.LevelNumber!.Value);
+    }
+
+    [Theory]
+    // opened level, level's laser ratio, mode, power-up kinds fired -> bar's fill
+    [InlineData(59, 1f, GameModes.Play, new[] { 1 }, 0f)]
+    [InlineData(60, 1f, GameModes.Play, new[] { 1 }, 1f / 3)]
+    [InlineData(60, 1f, GameModes.Hint, new[] { 1, 2 }, 1f)]
+    [InlineData(60, 0.5f, GameModes.Play, new[] { 3, 0, 4 }, 0.5f)]
+    [InlineData(60, 2f, GameModes.Play, new[] { 2, 3 }, 1f)]
+    [InlineData(60, 1f, GameModes.Paused, new[] { 3 }, 0f)]
+    public void The_laser_bar_charges_by_kind_and_ratio_once_the_laser_is_open(int opened, float ratio, GameModes mode, int[] kinds, float fill)
+    {
+        using var scene = HudScene.Playing(adjust: level => level.LaserRatio = ratio);
+        var header = HudScene.Header;
+        header.LaserProgess = Widgets.Image("LaserBar", header.Transform, null, Vector2.Zero);
+        header.LaserProgess.FillAmount = 0;
+        var data = GameData.instance!;
+        (data.openedLaserLevel, data.LaserEnergyMax, data.LaserEnergy1, data.LaserEnergy2, data.LaserEnergy3) = (60, 30, 10, 20, 30);
+        data.openedLevel = opened;
+        scene.Manager.GameMode = mode;
+        foreach (int kind in kinds)
+            header.SetLaserProgess(kind, 3, 3);
+        Assert.Equal(fill, header.LaserProgess.FillAmount, 4);
     }
 
     [Fact]

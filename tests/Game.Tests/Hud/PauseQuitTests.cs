@@ -86,6 +86,25 @@ public class PauseQuitTests
         Assert.True(run.Host.RunUntil(() => run.Loaded.Count > 0, 40));
     }
 
+    [Fact]
+    public void A_second_press_of_quit_while_pieces_fly_starts_no_second_quit()
+    {
+        using var run = new WindowRun(opened: 30);
+        var flying = PoolManager.current!.GetFlyTargetEffect()!;
+        flying.SetActive(true);
+        var pause = Pause(run);
+        run.Click(pause, "Quit");
+        var confirm = run.One("LevelLost_1(Clone)")!;
+        run.Click(confirm, "Quit");
+        run.Seconds(1f);
+        run.Click(confirm, "Quit");
+        flying.SetActive(false);
+        Assert.True(run.Host.RunUntil(() => run.Loaded.Count > 0, 200));
+        run.Seconds(3f);
+        Assert.Single(run.Loaded);
+        Assert.Single(run.Analytics.Names("use"), "out");
+    }
+
     [Theory]
     [InlineData(3, 0f, "start")]
     [InlineData(0, 900f, "start")]

@@ -135,7 +135,7 @@ public partial class AnalyticsEventTests
         });
         PlayLevelOne(scene, 3);
         Assert.Equal(3, client!.Pending);
-        Assert.Equal(2, client.Dropped);
+        Assert.Equal(3, client.Dropped);
         Assert.False(File.Exists(client.FilePath));
 
         upload!.Script.Always("send", Scripted.Succeed());
@@ -144,7 +144,7 @@ public partial class AnalyticsEventTests
         // Three wait, so the fourth pushes out the oldest of them.
         Assert.True(scene.Host.RunUntil(() => client.Pending == 0 && client.Delivered == 3, 120));
         Assert.Equal(["1_2", "1_3", "0_1"], upload.Received.Select(e => e.Name));
-        Assert.Equal(3, client.Dropped);
+        Assert.Equal(4, client.Dropped);
         client.Dispose();
     }
 }

@@ -19,6 +19,16 @@ public class LoginFlowTests : IDisposable
     private static int Count(string name) => Engine.Current.FindAll(name).Count();
 
     [Fact]
+    public void A_first_launch_in_the_login_scene_stays_on_it_with_its_login_button()
+    {
+        using var d = new LoginDevice(_dir.Path);
+        d.Frames(30);
+        Assert.Equal(0, d.Profile.GetFirstLoading());
+        Assert.NotNull(SceneObject.Find("FbNoLoginBtn"));
+        Assert.DoesNotContain(d.Run.Logged, m => m.Contains("does not start", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_sign_in_is_tried_twice_more_and_a_success_gives_the_next_one_its_two_retries_again()
     {
         using var d = new LoginDevice(_dir.Path);
