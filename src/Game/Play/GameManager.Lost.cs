@@ -24,9 +24,9 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Out of moves: the offer of more moves opens; once it and any coin shop it opened are gone, the level goes
-    /// on when moves were bought (the offer set play again) and ends out of moves when they were not. A level
-    /// with no offer to open ends out of moves at once.
+    /// Out of moves: the offer of more moves opens. The level goes on as soon as moves were bought (the offer sets
+    /// play again, then fades out); it ends out of moves when the offer and any coin shop it opened are gone and
+    /// no moves were given. A level with no offer to open ends out of moves at once.
     /// </summary>
     public IEnumerator _OnOutOfMoves()
     {
@@ -44,10 +44,12 @@ public partial class GameManager
             while (true)
             {
                 yield return null;
-                if (SceneObject.Exists(offer) || SceneObject.Exists(shopWinObject))
-                    continue;
+                // Play is back while the offer still fades: a swap made then may rebuild the board or win the
+                // level before it has gone, and neither may end the level out of moves.
                 if (GameMode == GameModes.Play)
                     yield break;
+                if (SceneObject.Exists(offer) || SceneObject.Exists(shopWinObject))
+                    continue;
                 if (GameMode != GameModes.Paused)
                     break;
             }

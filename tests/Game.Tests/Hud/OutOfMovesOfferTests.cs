@@ -99,6 +99,29 @@ public class OutOfMovesOfferTests
         }
     }
 
+    /// <summary>
+    /// Play is back as soon as the moves are bought, while the offer still fades: a swap made in that half second
+    /// that wins the level wins it, though the level is no longer in play when the offer goes.
+    /// </summary>
+    [Fact]
+    public void A_winning_swap_made_while_the_offer_fades_out_wins_the_level()
+    {
+        using var play = OutOfMoves(1, 0);
+        var gm = play.Manager;
+        Offer(play).AddExtraMovesClick();
+        play.Scene.Host.Step(2);
+        Assert.Equal((GameModes.Play, 5), (gm.GameMode, play.MovesLeft));
+        Assert.True(play.Player.WaitForRest());
+        // In the top row, clear of the offer's buttons; any match reaches the score.
+        play.Paint(ScriptedPlay.NoMoveBoard(((0, 6), "R"), ((1, 6), "R"), ((3, 6), "R")));
+        play.Level.TargetScore = HeaderScore.current!.GetScore() + 1;
+        play.Drag((3, 6), (2, 6));
+        Assert.True(play.Scene.Host.RunUntil(() => play.MovesLeft == 4, 60), "the swap is made");
+        Assert.Single(play.Scene.Named(OfferName));
+        Assert.True(play.Scene.Host.RunUntil(AutoPlay.Finished, 3000), "the level ends");
+        Assert.Equal(GameModes.LevelCleared, gm.GameMode);
+    }
+
     [Fact]
     public void The_offer_shows_the_goals_still_to_meet()
     {
