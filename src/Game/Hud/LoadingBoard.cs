@@ -37,6 +37,12 @@ public class LoadingBoard : Component
     /// <summary>How far the coin option moves down into the video option's place when no video is offered.</summary>
     public float GoldAddMoveDrop = 110;
 
+    /// <summary>
+    /// Moves were given or the player gave up. The offer's buttons stay live while it fades out, and a second
+    /// press would pay again or take back the moves just bought.
+    /// </summary>
+    public bool Answered { get; private set; }
+
     protected override void OnCreate()
     {
         blocksCounter = BlocksObj?.GetComponent<FruitCounter>();
@@ -129,7 +135,11 @@ public class LoadingBoard : Component
             CloseWin();
     }
 
-    public void AddExtraMovesClick() => StartSequence(AddExtraMoves(), nameof(AddExtraMoves));
+    public void AddExtraMovesClick()
+    {
+        if (!Answered)
+            StartSequence(AddExtraMoves(), nameof(AddExtraMoves));
+    }
 
     /// <summary>
     /// Five more moves for the coins, or for nothing on an early opened level; without the coins the coin shop
@@ -144,6 +154,7 @@ public class LoadingBoard : Component
         int opened = data.GetOpendedLevel(), coins = data.GetPlayerCoin();
         if (coins >= MovesPrice || opened <= FreeLevel)
         {
+            Answered = true;
             gm.UseItemNum[6]++;
             SceneObject.Engine.Services.Analytics.Use("addmovegold", 1, 1);
             SessionManager.current.ExtraMovesBought++;
@@ -167,7 +178,11 @@ public class LoadingBoard : Component
         Transform.LocalPosition = home;
     }
 
-    public void PlayVideoAdClick() => StartSequence(PlayVideoAd(), nameof(PlayVideoAd));
+    public void PlayVideoAdClick()
+    {
+        if (!Answered)
+            StartSequence(PlayVideoAd(), nameof(PlayVideoAd));
+    }
 
     private IEnumerator PlayVideoAd()
     {
@@ -192,6 +207,12 @@ public class LoadingBoard : Component
     /// </summary>
     public void AdMobVideoBack()
     {
+        if (Answered)
+        {
+            Log.Warn("An extra-moves video came back after the offer was answered; it pays nothing");
+            return;
+        }
+        Answered = true;
         if (Configure.instance.OrNull() is { } config)
         {
             int level = LevelFactory.CurrentLevel;
@@ -221,6 +242,9 @@ public class LoadingBoard : Component
     /// <summary>Gives up: the level ends out of moves once the offer has gone.</summary>
     public void CloseWin()
     {
+        if (Answered)
+            return;
+        Answered = true;
         if (GameManager.current.OrNull() is { } gm)
             gm.GameMode = GameModes.OutOfMoves;
         GetComponent<Popup>()?.Close();

@@ -29,6 +29,12 @@ public class LoadingBombControl : Component
     /// <summary>The bombs waiting for this offer.</summary>
     public int Waiting { get; private set; }
 
+    /// <summary>
+    /// The bombs were paid for or let go. The offer's buttons stay live while it closes, and a second press would
+    /// pay again.
+    /// </summary>
+    public bool Answered { get; private set; }
+
     protected override void OnStart() => UpdateNum();
 
     protected override void OnEnable() => StartSequence(TestHook(), nameof(TestHook));
@@ -72,7 +78,7 @@ public class LoadingBombControl : Component
     {
         var data = GameData.instance;
         var gm = GameManager.current.OrNull();
-        if (data == null || gm == null)
+        if (Answered || data == null || gm == null)
             return;
         int coins = data.GetPlayerCoin();
         if (coins < BuyNeedGold)
@@ -80,12 +86,17 @@ public class LoadingBombControl : Component
             gm.OpenShopWin();
             return;
         }
+        Answered = true;
         data.SavePlayerCoin(coins - BuyNeedGold);
         GetComponent<Popup>()?.Close();
         gm.GoldBuyMoveBomb();
     }
 
-    public void PlayVideoAdClick() => StartSequence(PlayVideoAd(), nameof(PlayVideoAd));
+    public void PlayVideoAdClick()
+    {
+        if (!Answered)
+            StartSequence(PlayVideoAd(), nameof(PlayVideoAd));
+    }
 
     private IEnumerator PlayVideoAd()
     {
@@ -106,6 +117,12 @@ public class LoadingBombControl : Component
     /// <summary>After a bomb video: counts the video, closes the offer and has the level defuse the run-out bombs.</summary>
     public void AdMobVideoBack()
     {
+        if (Answered)
+        {
+            Log.Warn("A bomb video came back after the offer was answered; it pays nothing");
+            return;
+        }
+        Answered = true;
         var gm = GameManager.current.OrNull();
         if (gm != null)
             gm.ExtraMoveVideosWatched++;
@@ -116,6 +133,9 @@ public class LoadingBombControl : Component
     /// <summary>The decline button: play again, so the waiting bombs go off and the level is lost.</summary>
     public void CloseWin()
     {
+        if (Answered)
+            return;
+        Answered = true;
         if (GameManager.current.OrNull() is { } gm)
             gm.GameMode = GameModes.Play;
         GetComponent<Popup>()?.Close();

@@ -100,6 +100,34 @@ public class OutOfMovesOfferTests
     }
 
     /// <summary>
+    /// The offer's buttons stay live while it fades out: once five moves are bought, a second press of any of them
+    /// neither pays again, nor gives the moves up, nor shows a video.
+    /// </summary>
+    [Theory]
+    [InlineData("buy")]
+    [InlineData("give up")]
+    [InlineData("video")]
+    public void Once_moves_are_bought_the_offers_buttons_do_nothing_more(string second)
+    {
+        using var play = OutOfMoves(21, 200);
+        var gm = play.Manager;
+        var ads = (LocalAdNetwork)play.Scene.Host.Engine.Services.Ads;
+        var offer = Offer(play);
+        offer.AddExtraMovesClick();
+        play.Scene.Host.Step(2);
+        switch (second)
+        {
+            case "buy": offer.AddExtraMovesClick(); break;
+            case "give up": offer.CloseWin(); break;
+            default: offer.PlayVideoAdClick(); break;
+        }
+        play.Scene.Host.StepFor(1f);
+        Assert.Equal((120, 5, GameModes.Play, 1), (GameData.instance!.GetPlayerCoin(), play.MovesLeft, gm.GameMode, gm.UseItemNum[6]));
+        Assert.Null(ads.Showing);
+        Assert.Empty(play.Scene.Named(OfferName));
+    }
+
+    /// <summary>
     /// Play is back as soon as the moves are bought, while the offer still fades: a swap made in that half second
     /// that wins the level wins it, though the level is no longer in play when the offer goes.
     /// </summary>

@@ -81,11 +81,12 @@ public class CountDownBombTests
 
     /// <summary>
     /// Each answer to the offer of two bombs (one for the video): paid with exactly the coins, short of a coin,
-    /// declined, watched to the end, skipped. What the coins, the bombs and the level come to.
+    /// paid with a second press while it closes, declined, watched to the end, skipped. What the coins, the bombs and the level come to.
     /// </summary>
     [Theory]
     [InlineData("coins", 2, 160, "coins 0, bombs gone, play, no offer")]
     [InlineData("coins", 2, 159, "coins 159, bombs waiting, paused, offer, coin shop")]
+    [InlineData("coins twice", 2, 320, "coins 160, bombs gone, play, no offer")]
     [InlineData("decline", 2, 0, "coins 0, bombs went off, failed, no offer, one blast")]
     [InlineData("video", 1, 0, "coins 0, bombs gone, play, no offer, one video")]
     [InlineData("skipped video", 1, 0, "coins 0, bombs waiting, paused, offer")]
@@ -103,6 +104,12 @@ public class CountDownBombTests
         switch (answer)
         {
             case "coins":
+                offer.GoldBuy();
+                break;
+            case "coins twice":
+                // The offer's buttons stay live while it closes.
+                offer.GoldBuy();
+                play.Scene.Host.Step();
                 offer.GoldBuy();
                 break;
             case "decline":
