@@ -496,6 +496,8 @@ internal sealed class GridBuilder
         {
             // Each kind of block keeps one spread; a crowded board fills from the bottom, where blocks shade nothing.
             var spread = crowded ? Spread.Bottom : AnySpread(blocks: true);
+            if (Codes.IsLeaf(code) && LeafSpread(blocks: true) is { } leafSpread)
+                spread = leafSpread;
             // Only line and bomb blasts hurt an eye: where eyes are the only goal they stand in the middle, where the
             // most blasts pass.
             if (code == Gemfall.LevelFacts.TableFacts.EyeCode && _p.Kinds is [GoalKind.Eye])
@@ -513,6 +515,38 @@ internal sealed class GridBuilder
     }
 
     private bool _lastWasPair;
+
+    /// <summary>
+    /// Leaf levels that a sweep of the hint player over ten seeds never won, each ending a few leaves short in the
+    /// corners, on the bottom row or under rocks, where matches and blasts reach least: their leaves (the leaf
+    /// blocks, then the leaf pieces) are laid by the spread that let the player win, mostly from the middle of the
+    /// board out, so that the cells left plain are the corners and edges.
+    /// </summary>
+    private static readonly Dictionary<int, (Spread? Blocks, Spread? Pieces)> TightLeaves = new()
+    {
+        [73] = (Spread.Middle, Spread.Middle), [82] = (Spread.Middle, Spread.Middle), [201] = (Spread.Middle, Spread.Middle),
+        [221] = (Spread.Middle, Spread.Middle), [275] = (Spread.Middle, Spread.Middle), [302] = (Spread.Middle, Spread.Middle),
+        [304] = (Spread.Middle, Spread.Middle), [306] = (Spread.Middle, Spread.Middle), [327] = (Spread.Middle, Spread.Middle),
+        [340] = (Spread.Middle, Spread.Middle), [411] = (Spread.Middle, Spread.Middle), [461] = (Spread.Middle, Spread.Middle),
+        [507] = (Spread.Middle, Spread.Middle), [512] = (Spread.Middle, Spread.Middle), [525] = (Spread.Middle, Spread.Middle),
+        [526] = (Spread.Middle, Spread.Middle), [533] = (Spread.Middle, Spread.Middle), [549] = (Spread.Middle, Spread.Middle),
+        [594] = (Spread.Middle, Spread.Middle),
+        // Levels whose middle layout still fell short: leaf blocks scattered or in the middle, pieces scattered.
+        [52] = (Spread.Scatter, Spread.Scatter), [564] = (Spread.Scatter, Spread.Scatter), [619] = (Spread.Scatter, Spread.Scatter),
+        [540] = (Spread.Middle, Spread.Scatter), [578] = (Spread.Middle, Spread.Scatter),
+    };
+
+    /// <summary>
+    /// Banana levels that a sweep of the hint player over ten seeds never won, most of them a banana or two short on
+    /// the move limit: their bananas start on the lowest cells that lead to an exit instead of the highest.
+    /// </summary>
+    private static readonly HashSet<int> TightFruit =
+    [
+        12, 74, 129, 146, 235, 371, 417, 424, 446, 452, 457, 491, 499, 629,
+    ];
+
+    private Spread? LeafSpread(bool blocks) =>
+        TightLeaves.TryGetValue(_p.Number, out var s) ? blocks ? s.Blocks : s.Pieces : null;
 
     /// <summary>One cell of a code (two, mirrored, when asked and a mirrored cell is free), where the board stays
     /// reachable.</summary>
@@ -559,7 +593,7 @@ internal sealed class GridBuilder
             bool banana = Codes.IsBanana(code);
             int fixedColour = Codes.FixedColour(code);
             int left = count;
-            var cells = FreeCells(AnySpread(blocks: false), avoidTop: top, pieceCode: code);
+            var cells = FreeCells(Codes.IsLeaf(code) && LeafSpread(blocks: false) is { } leafSpread ? leafSpread : AnySpread(blocks: false), avoidTop: top, pieceCode: code);
             bool[,]? good = null;
             if (banana)
             {
@@ -567,6 +601,8 @@ internal sealed class GridBuilder
                 check.FruitExits.UnionWith(_check.FruitExits);
                 good = check.LeadsToExit();
                 cells = cells.Where(x => good[x.Item1, x.Item2]).OrderByDescending(x => x.Item2).ToList();
+                if (TightFruit.Contains(_p.Number))
+                    cells = cells.OrderBy(x => _check.FruitExits.Contains(x) ? 1 : 0).ThenBy(x => x.Item2).ToList();
             }
             foreach (var (c, r) in cells)
             {
