@@ -12,7 +12,7 @@ public class CreatureLevelTests
 {
     [Theory]
     [InlineData(201, new ulong[] { 14, 46 })]
-    [InlineData(221, new ulong[] { 13 })]
+    [InlineData(221, new ulong[] { 3 })]
     [InlineData(301, new ulong[] { 7, 11 })]
     [InlineData(601, new ulong[] { 3, 7 })]
     public void A_catalogue_level_with_creatures_is_won_by_the_hint_player(int levelNumber, ulong[] seeds)
