@@ -115,7 +115,7 @@ public static class ShopTemplates
             // Four items clear the chest and the price button; bundles hold at most four.
             slot.AnchoredPosition = new Vector2(-190 + j * 92, -55);
             icons[j] = Picture(slot.Transform, "Icon", null, 96, Vector2.Zero);
-            texts[j] = Outlined(Plain(slot.Transform, "Num", 36, new Vector2(110, 44), new Vector2(18, -42), TextAlignment.MiddleRight), new Color(0.25f, 0.12f, 0.05f));
+            texts[j] = Outlined(Plain(slot.Transform, "Num", 36, new Vector2(80, 44), new Vector2(0, -42), TextAlignment.MiddleRight), new Color(0.25f, 0.12f, 0.05f));
             views[j] = slot.SceneObject;
         }
         cell.ItemTextList = texts;
