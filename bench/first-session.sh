@@ -96,14 +96,18 @@ sleep 2.5
 blind 6
 sleep 2
 shot level2-out-of-moves
-click 270 489            # +5 Moves, free in the first levels
-sleep 2
-blind 6
-sleep 3
+# +5 Moves is free in the first levels: taken until the crates are all broken (or four times).
+for _ in 1 2 3 4; do
+  offer_open || break
+  click 270 489
+  sleep 2
+  blind 6
+  sleep 3
+done
 level=2
 if offer_open; then
   # Lost after all: the loss and the retry are level 2's.
-  shot level2-out-of-moves-again
+  shot level2-out-of-moves-at-last
 else
   sleep 12
   shot level2-won
@@ -134,6 +138,10 @@ sleep 2
 shot retry-goals
 sleep 2.5
 shot retry-lesson
+drag 270 393 270 450
+sleep 3
+click 454 353
+sleep 1.5
 click 50 890             # the pause button (refused while the lesson holds the board; tried again after it)
 sleep 1.2
 window_open || { sleep 3; click 454 353; sleep 1.5; click 50 890; sleep 1.2; }
