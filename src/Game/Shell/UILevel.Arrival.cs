@@ -216,7 +216,10 @@ public partial class UILevel
         var layer = SceneObject.Find("MapBtnWin")?.Transform ?? Transform;
         var effect = template.Instantiate(layer, keepWorldPlacement: false);
         effect.Name = StarsEffectName;
-        effect.Transform.Position = Transform.Position + Transform.LossyScale * new Vector3(0, StarsEffectHeight, 0);
+        // Over the middle of the screen, where the player looks, whatever the map's scroll.
+        var layout = Platform.UI.RectLayout.Of(effect);
+        layout.AnchorMin = layout.AnchorMax = new Vector2(0.5f, 0.5f);
+        layout.AnchoredPosition = new Vector2(0, StarsEffectRise);
         if (effect.GetComponent<LevelStarsEffectControl>() is { } control)
         {
             control.PlayAni(s);
@@ -224,8 +227,8 @@ public partial class UILevel
         }
     }
 
-    /// <summary>How far above the button the big stars first show (map units).</summary>
-    public const float StarsEffectHeight = 330;
+    /// <summary>How far above the screen's middle the big stars first show (canvas units).</summary>
+    public const float StarsEffectRise = 250;
 
     /// <summary>
     /// After a chapter's last level: the avatar walks to the next-chapter button, and the next chapter loads once

@@ -36,7 +36,11 @@ public class MapArrivalTests
 
         // The open-level ring has shown on the new level; the avatar waits while the big stars fly.
         Assert.NotNull(SceneObject.Find("Maplevel(Clone)"));
-        Assert.NotNull(SceneObject.Find(UILevel.StarsEffectName));
+        var effect = SceneObject.Find(UILevel.StarsEffectName);
+        Assert.NotNull(effect);
+        // The big stars show on the screen, not above it.
+        var at = effect!.Transform.Position;
+        Assert.True(at.X > 0 && at.X < Screen.Width && at.Y > 0 && at.Y < Screen.Height, $"the stars effect stands at {at}");
         Assert.Equal(Above, rig.PersonAbove(5));
         Assert.True(rig.Run.Host.RunUntil(() => SceneObject.Find(UILevel.StarsEffectName) == null, 600));
         Assert.True(rig.Run.Host.RunUntil(() => rig.PersonAbove(5) != Above, 10), "the walk starts once the stars are home");
