@@ -232,6 +232,28 @@ public class MapArrivalTests
     }
 
     [Fact]
+    public void Arriving_at_an_award_level_opens_the_wheel_for_its_award_before_the_start_window_and_its_marker_does_the_same()
+    {
+        using var rig = new MapRig().Arrive(opened: 15, chapter: 1, passed: 14, oldPosLevel: 14);
+        Assert.Contains(15, rig.Run.Profile.AwardLevelList);
+        Assert.True(rig.Run.Host.RunUntil(() => rig.Open(UILevel.LuckySpinWindow), 900));
+        var wheel = SceneObject.Find(UILevel.LuckySpinWindow)!.GetComponent<FortuneWheelManager>()!;
+        var marker = rig.Button(15).Transform.Find("AwardLevelEffcet(Clone)")!.SceneObject;
+        Assert.Equal((15, marker), (wheel.awardLevelId, wheel.awardLevelEffect));
+        rig.Run.Host.StepFor(2);
+        Assert.False(rig.LevelStartOpen);
+        wheel.GetComponent<Popup>()!.Close();
+        Assert.True(rig.Run.Host.RunUntil(() => rig.LevelStartOpen, 120));
+
+        // Later, the marker's own tap opens the wheel for the same award.
+        rig.LevelStartWindow!.GetComponent<Popup>()!.Close();
+        rig.Run.Host.StepFor(1);
+        marker.GetComponent<AwardLevelEffcetControl>()!.BtnClick();
+        var again = SceneObject.Find(UILevel.LuckySpinWindow)!.GetComponent<FortuneWheelManager>()!;
+        Assert.Equal((15, marker), (again.awardLevelId, again.awardLevelEffect));
+    }
+
+    [Fact]
     public void An_award_level_carries_its_wheel_marker_until_its_award_is_taken()
     {
         using (var rig = new MapRig().Arrive(opened: 17, chapter: 1))
