@@ -420,7 +420,8 @@ public static class MapAwardTemplates
             var lockText = Widgets.Text("LockedText", locked.Transform, "", 30, new Vector2(200, 80));
             lockText.RaycastTarget = false;
             lockText.Layout.AnchoredPosition = new Vector2(0, -55);
-            lockText.Color = Ink;
+            // Light on the slot's dark disc, where dark ink could not be read.
+            Outlined(lockText);
             locked.SceneObject.SetActive(false);
             // The booster shop, once it stands.
             PopupOpener? opener = null;
