@@ -91,7 +91,8 @@ public partial class GameData
     /// Turns a cloud profile into the save text and takes it as the profile. A current one (file version above 2)
     /// takes its level records from "game_info" and its basic values from the top level; an older flat one is
     /// brought to the current form, which is written back to the cloud. Anything that does not read, or holds a
-    /// value no profile can hold, gives "" and leaves the profile as it was.
+    /// value no profile can hold, gives "" and leaves the profile as it was. A profile taken is mirrored in the
+    /// stored settings too, so a save lost later is rebuilt as this profile, not the one it replaced.
     /// </summary>
     public string GetUpdateJsonString(string jsonString)
     {
@@ -105,14 +106,17 @@ public partial class GameData
             Log.Warn("The cloud profile is not taken; the profile on this device stays as it is: " + e.Message);
             return "";
         }
+        int formerLast = LastLevelHeld();
         if (cloud.Converted is null)
         {
             cloud.Values.ApplyTo(this);
+            MirrorProfile(formerLast);
             return PrepareGameData(false);
         }
         SaveGameDataToCloud(Configure.file_version, FileVersion);
         SaveGameDataToCloud(Configure.game_info, (string)cloud.Converted[Configure.game_info]!);
         cloud.Values.ApplyTo(this);
+        MirrorProfile(formerLast);
         return cloud.Converted.ToJsonString(SaveJson);
     }
 

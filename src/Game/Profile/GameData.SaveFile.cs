@@ -311,9 +311,49 @@ public partial class GameData
             levelStatistics.Add(new LevelRecord(i, StoredSettings.GetInt(LevelScoreKey(i), 0), StoredSettings.GetInt(LevelStarsKey(i), 0)));
     }
 
+    /// <summary>
+    /// Writes the whole profile to its stored-settings mirror, in the form <see cref="InitLocal"/> reads back, for a
+    /// profile that replaced the one the savers had mirrored (a cloud download, a reset). The level values of the
+    /// profile replaced, up to <paramref name="formerLastLevel"/>, go unless the new one holds them, so a rebuild
+    /// never brings back a level of the profile replaced.
+    /// </summary>
+    internal void MirrorProfile(int formerLastLevel)
+    {
+        StoredSettings.SetInt(Configure.first_pay, firstPay);
+        StoredSettings.SetInt(Configure.first_loading, firstLoading);
+        StoredSettings.SetInt(Configure.player_coin, playerCoin);
+        StoredSettings.SetInt(Configure.opened_level, openedLevel);
+        StoredSettings.SetInt(Configure.single_breaker, singleBreaker);
+        StoredSettings.SetInt(Configure.row_breaker, rowBreaker);
+        StoredSettings.SetInt(Configure.column_breaker, columnBreaker);
+        StoredSettings.SetInt(Configure.rainbow_breaker, rainbowBreaker);
+        StoredSettings.SetInt(Configure.oven_breaker, ovenBreaker);
+        StoredSettings.SetInt(Configure.five_moves, fiveMoves);
+        StoredSettings.SetInt(Configure.begin_five_moves, beginEffectOne);
+        StoredSettings.SetInt(Configure.begin_rainbow, beginEffectThree);
+        StoredSettings.SetInt(Configure.begin_bomb_breaker, beginEffectTwo);
+        StoredSettings.SetInt(Configure.start_award_id, startAwardId);
+        StoredSettings.SetString(Configure.activity_ids, activityIds);
+        for (int level = 1; level <= formerLastLevel; level++)
+        {
+            StoredSettings.DeleteKey(LevelScoreKey(level));
+            StoredSettings.DeleteKey(LevelStarsKey(level));
+        }
+        foreach (var r in levelStatistics)
+        {
+            StoredSettings.SetInt(LevelScoreKey(r.level_number), r.level_score);
+            StoredSettings.SetInt(LevelStarsKey(r.level_number), r.level_star);
+        }
+        StoredSettings.Save();
+    }
+
+    /// <summary>The furthest level the profile has a value for: its opened level or a level record beyond it.</summary>
+    internal int LastLevelHeld() => Math.Max(openedLevel, levelStatistics.Count == 0 ? 0 : levelStatistics.Max(r => r.level_number));
+
     /// <summary>Resets the profile in memory to a new player's and returns the cloud form of that profile.</summary>
     public string PrepareGameDataInit()
     {
+        int formerLast = LastLevelHeld();
         firstPay = firstLoading = playerCoin = startAwardId = 0;
         singleBreaker = rowBreaker = columnBreaker = rainbowBreaker = ovenBreaker = fiveMoves = 0;
         beginEffectOne = beginEffectTwo = beginEffectThree = 0;
@@ -321,6 +361,7 @@ public partial class GameData
         activityIds = "";
         levelStatistics.Clear();
         levelawardStatistics.Clear();
+        MirrorProfile(formerLast);
         return PrepareGameData(true);
     }
 

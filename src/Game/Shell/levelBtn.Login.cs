@@ -9,8 +9,9 @@ namespace Gemfall.Game.Shell;
 
 // The login: the social login, then the cloud sign-in with the social token, then one side's whole profile wins:
 // the local one is uploaded or the cloud one replaces it, chosen by the opened level and by who signed in last on
-// this device. The signed-in user is held in the profile for the run and in the stored settings across runs. The
-// cloud's answers arrive on the main thread; the merge reads the local level and the stored user only then.
+// this device. The signed-in user is held in the profile for the run and in the stored settings across runs; a
+// session resumed at start-up settles with the cloud by the same rule before it is taken. The cloud's answers
+// arrive on the main thread; the merge reads the local level and the stored user only then.
 public partial class levelBtn
 {
     public const string LoadingBgName = "LoadingBg(Clone)", FbLoginName = "FbLogin(Clone)", FbLoginFailName = "FbLoginFail(Clone)";
@@ -34,7 +35,7 @@ public partial class levelBtn
     /// <summary>
     /// Shows the login buttons for the social login's state and, while it is on and no user is held, signs in to the
     /// cloud; at start-up (<paramref name="firstLogin"/>) the user last signed in here is taken instead, when the
-    /// cloud still holds that user's session.
+    /// cloud still holds that user's session, after a quiet merge with its cloud profile.
     /// </summary>
     public void Arrange(bool facebookInit, bool firstLogin)
     {
@@ -67,11 +68,16 @@ public partial class levelBtn
     }
 
     /// <summary>
-    /// Takes the user last signed in on this device, without a merge, but only once the cloud has resumed that
-    /// user's own session: a stored id alone signs nobody in, so no save reaches the cloud under it.
+    /// Takes the user last signed in on this device back, once the cloud has resumed that user's own session (a
+    /// stored id alone signs nobody in), and settles with the cloud copy by the login's rule before anything is
+    /// written under it: another device may have gone further meanwhile. The merge is quiet, with no window; a
+    /// cloud copy that cannot be read or taken leaves the user out for this run, and nothing reaches the cloud.
     /// </summary>
     public void TakeStoredUser()
     {
+        // The start-up and the scene may both ask; one resume settles it.
+        if (RestoringUser)
+            return;
         string stored = StoredSettings.GetString(Configure.user_id, "");
         string storedName = StoredSettings.GetString(Configure.user_name, "");
         // The answer counts only for the social login it was asked under: a logout or a new login meanwhile wins.
@@ -80,28 +86,93 @@ public partial class levelBtn
         RestoringUser = true;
         auth.RestoreSession().ThenOnMainThread(Engine, t =>
         {
-            RestoringUser = false;
-            var profile = Profile;
-            if (profile == null)
-                return;
             bool resumed = t.IsCompletedSuccessfully && t.Result is { } user && user.UserId == stored;
-            if (resumed && SocialManager.current.GetAccessToken() == token && string.IsNullOrEmpty(profile.UserId))
-            {
-                SocialManager.current.cloudAuth = auth;
-                profile.UserId = stored;
-                profile.UserName = storedName;
-                return;
-            }
             if (!resumed)
+            {
+                RestoringUser = false;
                 Log.Warn(t.IsCompletedSuccessfully
                     ? "The cloud holds no session of the user last signed in here; the player signs in again with the login button"
                     : "The cloud session of the user last signed in here could not be resumed: " + (t.IsCanceled ? "cancelled" : t.Exception!.InnerException!.Message));
-            if (SceneObject.Exists(this))
+                if (SceneObject.Exists(this))
+                    ShowLoginButtons(SocialManager.current.IsLoggedIn());
+                return;
+            }
+            if (!StillResuming(token))
+            {
+                RestoringUser = false;
+                return;
+            }
+            Engine.Services.Cloud.Database.GetRawJson("messages/" + stored).ThenOnMainThread(Engine, read =>
+            {
+                RestoringUser = false;
+                if (!StillResuming(token) || Profile is not { } profile)
+                    return;
+                if (!read.IsCompletedSuccessfully)
+                {
+                    Log.Warn("The cloud profile of the user last signed in here could not be read, so that user is not taken back this run: "
+                             + (read.IsCanceled ? "cancelled" : read.Exception!.InnerException!.Message));
+                    ShowLoginButtons(SocialManager.current.IsLoggedIn());
+                    return;
+                }
+                SocialManager.current.cloudAuth = auth;
+                profile.UserId = stored;
+                profile.UserName = storedName;
+                if (!MergeResumed(profile, read.Result))
+                {
+                    profile.UserId = "";
+                    profile.UserName = "";
+                }
                 ShowLoginButtons(SocialManager.current.IsLoggedIn());
+            });
         });
     }
 
-    /// <summary>The cloud is being asked for the session of the user last signed in here.</summary>
+    /// <summary>A resumed session is still wanted: the start screen stands, the social login is the one it was asked under, and nobody signed in meanwhile.</summary>
+    private bool StillResuming(string token)
+        => SceneObject.Exists(this) && Profile is { } profile && string.IsNullOrEmpty(profile.UserId) && SocialManager.current.GetAccessToken() == token;
+
+    /// <summary>
+    /// The merge of a resumed session, the user being the one last signed in here: the login's rule for the same
+    /// user, the further opened level winning and a tie going to the cloud; a device with no progress takes any cloud
+    /// profile, and uploads when there is none. A download is taken at once, so no saver writes the older values
+    /// up first. False when the cloud profile cannot be taken; nothing is then written on either side.
+    /// </summary>
+    private bool MergeResumed(GameData profile, string? raw)
+    {
+        var c = CloudText(raw);
+        bool fresh = profile.GetOpendedLevel() <= 1;
+        if (NoCloudProfile(c))
+        {
+            if (fresh)
+                SaveDataToCloud();
+            return true;
+        }
+        int cl;
+        try
+        {
+            cl = CloudOpenedLevel(c!);
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
+        {
+            Log.Warn("The cloud profile of the user last signed in here does not read, so that user is not taken back this run: " + e.Message);
+            return false;
+        }
+        if (!fresh && cl < profile.openedLevel)
+        {
+            SaveDataToCloud();
+            return true;
+        }
+        if (!profile.CanTakeCloudProfile(c!, out var problem))
+        {
+            Log.Warn("The cloud profile of the user last signed in here is refused, so that user is not taken back this run: " + problem);
+            return false;
+        }
+        Trace("cloud -> device " + profile.UserId);
+        profile.SaveGameData(c, true);
+        return true;
+    }
+
+    /// <summary>The cloud is being asked for the session of the user last signed in here, or for that user's profile.</summary>
     public bool RestoringUser { get; private set; }
 
     /// <summary>Signs in to the cloud with the social token, under the waiting window; a failure is tried twice more.</summary>

@@ -149,9 +149,11 @@ public class LoginMergeTests : IDisposable
                 g.SaveGameData(g.PrepareGameData(false), false);
             }
         }
+        string uid;
         using (var a = new LoginDevice(_dir.Path, _service.Transport()))
         {
             Assert.True(a.LogIn(Name, newAccount: true));
+            uid = a.Profile.UserId;
             Win(a.Profile, 5);
             Assert.True(a.Until(() => a.Profile.CloudWritesInFlight == 0));
         }
@@ -163,18 +165,134 @@ public class LoginMergeTests : IDisposable
             Win(b.Profile, 3);
             Assert.True(b.Until(() => b.Profile.CloudWritesInFlight == 0));
         }
+        var account = _service.Api.Core.Storage.FindAccount(uid)!;
+        string cloudBefore = _service.Api.Core.Get(account, "messages/" + account.Id)!;
         using (var a = new LoginDevice(_dir.Path, _service.Transport()))
         {
-            // At start the user last signed in here is taken back with its session, and no merge runs.
-            Assert.NotEmpty(a.Profile.UserId);
-            Assert.Equal(6, a.Profile.openedLevel);
+            // At start the user last signed in here is taken back with its session, and settles with the cloud
+            // before writing anything: this folder is behind, so it takes the other folder's progress.
+            Assert.Equal(account.Id, a.Profile.UserId);
+            Assert.Equal(9, a.Profile.openedLevel);
+            Assert.Equal(8, a.Profile.levelStatistics.Count);
+            Assert.True(a.Until(() => a.Profile.CloudWritesInFlight == 0));
+            Assert.Equal(cloudBefore, _service.Api.Core.Get(account, "messages/" + account.Id));
+            Win(a.Profile, 1);
+            Assert.True(a.Until(() => a.Profile.CloudWritesInFlight == 0));
+            Assert.Equal("10", _service.Api.Core.Get(account, $"messages/{account.Id}/opened_level")?.Trim('"'));
             a.Start.CallFBLogout();
             a.Frames(3);
             Assert.True(a.LogIn(Name));
-            Assert.Equal(9, a.Profile.openedLevel);
-            Assert.Equal(8, a.Profile.levelStatistics.Count);
+            Assert.Equal(10, a.Profile.openedLevel);
+            Assert.Equal(9, a.Profile.levelStatistics.Count);
         }
     }
+
+    public static TheoryData<string, int, int, string, string> Resumed => new()
+    {
+        // case, local opened level, cloud opened level (0: no cloud profile), local after, cloud after
+        { "the cloud is ahead: it wins", 8, 12, "12/999", "12/999" },
+        { "the device is ahead: it uploads", 12, 8, "12/111", "12/111" },
+        { "equal: the cloud wins the tie", 10, 10, "10/999", "10/999" },
+        { "no cloud profile: nothing is written", 10, 0, "10/111", "none" },
+        { "a device with no progress takes the cloud's", 1, 5, "5/999", "5/999" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resumed))]
+    public void A_session_resumed_at_start_settles_with_the_cloud_by_the_logins_rule(string what, int localLevel, int cloudLevel, string localAfter, string cloudAfter)
+    {
+        string uid;
+        using (var first = new LoginDevice(_dir.Path, _service.Transport()))
+        {
+            Assert.True(first.LogIn(Name, newAccount: true));
+            uid = first.Profile.UserId;
+        }
+        var account = _service.Api.Core.Storage.FindAccount(uid)!;
+        _service.Api.Core.Set(account, "messages/" + uid, "null");
+        if (cloudLevel > 0)
+            _service.Api.Core.Set(account, "messages/" + uid, CloudProfile(cloudLevel));
+        using var device = new LoginDevice(_dir.Path, _service.Transport(), beforeStart: () =>
+        {
+            var g = GameData.instance!;
+            g.playerCoin = LocalCoins;
+            g.SaveOpendedLevel(localLevel);
+        });
+        Assert.True(device.Until(() => device.Profile.CloudWritesInFlight == 0));
+
+        Assert.Equal(uid, device.Profile.UserId);
+        Assert.Equal(localAfter, $"{device.Profile.openedLevel}/{device.Profile.playerCoin}");
+        Assert.Equal(cloudAfter, CloudSide(account));
+        Assert.False(device.Shows(Gemfall.Game.Shell.levelBtn.FbLoginName), what);
+        var probe = new SceneObject("probe").AddComponent<GameData>();
+        Assert.NotNull(probe.LoadGameData());
+        Assert.Equal(ProfileText.Of(device.Profile), ProfileText.Of(probe));
+    }
+
+    [Fact]
+    public void A_resumed_session_whose_cloud_profile_cannot_be_taken_stays_out_and_writes_nothing()
+    {
+        string uid;
+        using (var first = new LoginDevice(_dir.Path, _service.Transport()))
+        {
+            Assert.True(first.LogIn(Name, newAccount: true));
+            uid = first.Profile.UserId;
+        }
+        var account = _service.Api.Core.Storage.FindAccount(uid)!;
+        var hostile = CloudProfile(30).Replace($"\"player_coin\":\"{CloudCoins}\"", "\"player_coin\":\"-5\"", StringComparison.Ordinal);
+        _service.Api.Core.Set(account, "messages/" + uid, hostile);
+        using var device = new LoginDevice(_dir.Path, _service.Transport(), beforeStart: () => GameData.instance!.SaveOpendedLevel(10));
+
+        Assert.Equal("", device.Profile.UserId);
+        Assert.Equal(10, device.Profile.openedLevel);
+        device.Profile.SavePlayerCoin(5);
+        device.Frames(10);
+        Assert.Equal(hostile, _service.Api.Core.Get(account, "messages/" + uid));
+        Assert.Equal(uid, device.StoredUser);
+    }
+
+    public static TheoryData<string, int, int, string> Replaced => new()
+    {
+        // case, local opened level, cloud opened level (0: no cloud profile), last user on the device
+        { "a download", 8, 12, "same" },
+        { "another account's reset", 10, 0, "other" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replaced))]
+    public void A_save_lost_after_the_profile_was_replaced_is_rebuilt_as_the_new_profile(string what, int localLevel, int cloudLevel, string lastUser)
+    {
+        var account = _service.Api.Core.Register(Name, LoginDevice.Password).Account;
+        if (cloudLevel > 0)
+            _service.Api.Core.Set(account, "messages/" + account.Id, CloudProfile(cloudLevel));
+        string taken;
+        using (var device = new LoginDevice(_dir.Path, _service.Transport(), beforeStart: () =>
+        {
+            var g = GameData.instance!;
+            g.SavePlayerCoin(LocalCoins);
+            for (int level = 1; level < localLevel; level++)
+                g.SaveLevelStatistics(level, 77, 1, true);
+            g.SaveOpendedLevel(localLevel);
+            StoredSettings.SetString(Configure.user_id, lastUser == "same" ? account.Id : "u-someone-else");
+        }))
+        {
+            Assert.True(device.LogIn(Name), what);
+            Assert.NotEqual(localLevel, device.Profile.openedLevel);
+            taken = Basics(device.Profile) + "|" + Records(device.Profile, device.Profile.openedLevel);
+        }
+        File.Delete(_dir.Save);
+        File.Delete(_dir.Save + GameData.PreviousSuffix);
+
+        using var run = new ProfileRun(_dir.Path);
+        var rebuilt = run.Profile;
+        Assert.Contains("LoadGameData=null InitLocal", run.Events);
+        Assert.Equal(taken, Basics(rebuilt) + "|" + Records(rebuilt, rebuilt.openedLevel));
+    }
+
+    private static string Basics(GameData g) => string.Join("|", ProfileText.Of(g).Split('|')[..2]);
+
+    /// <summary>Score and stars of levels 1 to <paramref name="last"/>, 0/0 where the profile has no record.</summary>
+    private static string Records(GameData g, int last)
+        => string.Join(";", Enumerable.Range(1, last).Select(l => $"{g.GetLevelScore(l)}/{g.levelStatistics.FirstOrDefault(r => r.level_number == l)?.level_star ?? 0}"));
 
     [Fact]
     public void A_cloud_level_that_is_no_number_stops_the_merge_with_a_reason_code_and_writes_nothing()
