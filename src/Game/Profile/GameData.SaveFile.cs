@@ -353,7 +353,6 @@ public partial class GameData
     /// <summary>Resets the profile in memory to a new player's and returns the cloud form of that profile.</summary>
     public string PrepareGameDataInit()
     {
-        int formerLast = LastLevelHeld();
         firstPay = firstLoading = playerCoin = startAwardId = 0;
         singleBreaker = rowBreaker = columnBreaker = rainbowBreaker = ovenBreaker = fiveMoves = 0;
         beginEffectOne = beginEffectTwo = beginEffectThree = 0;
@@ -361,7 +360,6 @@ public partial class GameData
         activityIds = "";
         levelStatistics.Clear();
         levelawardStatistics.Clear();
-        MirrorProfile(formerLast);
         return PrepareGameData(true);
     }
 

@@ -385,7 +385,7 @@ public partial class levelBtn
 
     /// <summary>
     /// Starts a new profile for the user now signed in (the old save kept as a backup first), writes it to the save
-    /// file and to the cloud.
+    /// file, its mirror in the stored settings and the cloud.
     /// </summary>
     public void SaveDataToCloudInit()
     {
@@ -393,8 +393,10 @@ public partial class levelBtn
         if (profile == null)
             return;
         profile.KeepBackup();
+        int formerLast = profile.LastLevelHeld();
         var text = profile.PrepareGameDataInit();
         profile.SaveGameData(text, false);
+        profile.MirrorProfile(formerLast);
         UploadProfile(profile, text);
     }
 
