@@ -187,6 +187,14 @@ public class LoginMergeTests : IDisposable
         }
     }
 
+    /// <summary>A new account signed in on this data folder in an earlier run, so the next run resumes its session.</summary>
+    private Account SignedInHereBefore()
+    {
+        using var first = new LoginDevice(_dir.Path, _service.Transport());
+        Assert.True(first.LogIn(Name, newAccount: true));
+        return _service.Api.Core.Storage.FindAccount(first.Profile.UserId)!;
+    }
+
     public static TheoryData<string, int, int, string, string> Resumed => new()
     {
         // case, local opened level, cloud opened level (0: no cloud profile), local after, cloud after
@@ -201,13 +209,8 @@ public class LoginMergeTests : IDisposable
     [MemberData(nameof(Resumed))]
     public void A_session_resumed_at_start_settles_with_the_cloud_by_the_logins_rule(string what, int localLevel, int cloudLevel, string localAfter, string cloudAfter)
     {
-        string uid;
-        using (var first = new LoginDevice(_dir.Path, _service.Transport()))
-        {
-            Assert.True(first.LogIn(Name, newAccount: true));
-            uid = first.Profile.UserId;
-        }
-        var account = _service.Api.Core.Storage.FindAccount(uid)!;
+        var account = SignedInHereBefore();
+        string uid = account.Id;
         _service.Api.Core.Set(account, "messages/" + uid, "null");
         if (cloudLevel > 0)
             _service.Api.Core.Set(account, "messages/" + uid, CloudProfile(cloudLevel));
@@ -231,13 +234,8 @@ public class LoginMergeTests : IDisposable
     [Fact]
     public void A_resumed_session_whose_cloud_profile_cannot_be_taken_stays_out_and_writes_nothing()
     {
-        string uid;
-        using (var first = new LoginDevice(_dir.Path, _service.Transport()))
-        {
-            Assert.True(first.LogIn(Name, newAccount: true));
-            uid = first.Profile.UserId;
-        }
-        var account = _service.Api.Core.Storage.FindAccount(uid)!;
+        var account = SignedInHereBefore();
+        string uid = account.Id;
         var hostile = CloudProfile(30).Replace($"\"player_coin\":\"{CloudCoins}\"", "\"player_coin\":\"-5\"", StringComparison.Ordinal);
         _service.Api.Core.Set(account, "messages/" + uid, hostile);
         using var device = new LoginDevice(_dir.Path, _service.Transport(), beforeStart: () => GameData.instance!.SaveOpendedLevel(10));
