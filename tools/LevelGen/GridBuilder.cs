@@ -35,6 +35,22 @@ internal sealed class GridBuilder
     private const int EnoughMoveSites = 30;
     private const int ExtraLayouts = 6;
 
+    /// <summary>
+    /// Levels that a sweep of the hint player over ten seeds never won on their first draw of layouts, with the draw
+    /// (of a fresh shape, blocks and pieces) it wins.
+    /// </summary>
+    private static readonly Dictionary<int, int> Redrawn = new()
+    {
+        [6] = 1, [17] = 2, [38] = 3, [53] = 1, [72] = 2, [112] = 1, [117] = 2, [119] = 1, [154] = 2, [164] = 1,
+        [195] = 1, [199] = 1, [206] = 1, [207] = 2, [214] = 1, [271] = 1, [286] = 2, [295] = 1, [312] = 1, [326] = 1,
+        [352] = 1, [354] = 1, [359] = 1, [412] = 1, [455] = 2, [520] = 1, [539] = 3, [553] = 1, [554] = 1, [562] = 1,
+        [568] = 1, [575] = 3, [584] = 1, [587] = 1, [602] = 2, [618] = 1, [630] = 2, [636] = 1,
+    };
+
+    private static Rng Draw(int level, int attempt) => Redrawn.TryGetValue(level, out int draw)
+        ? Rng.For($"grid draw {draw}", level * 1000 + attempt)
+        : Rng.For("grid", level * 1000 + attempt);
+
     /// <summary>Lays out the level's grid; <paramref name="unique"/> turns down a layout equal to one already made.</summary>
     public static void Build(LevelPlan p, Func<int[,], bool> unique)
     {
@@ -43,7 +59,7 @@ internal sealed class GridBuilder
         int found = 0;
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
-            var builder = new GridBuilder(p, Rng.For("grid", p.Number * 1000 + attempt));
+            var builder = new GridBuilder(p, Draw(p.Number, attempt));
             string? fault = builder.TryBuild();
             if (fault != null)
             {
@@ -534,6 +550,10 @@ internal sealed class GridBuilder
         // Levels whose middle layout still fell short: leaf blocks scattered or in the middle, pieces scattered.
         [52] = (Spread.Scatter, Spread.Scatter), [564] = (Spread.Scatter, Spread.Scatter), [619] = (Spread.Scatter, Spread.Scatter),
         [540] = (Spread.Middle, Spread.Scatter), [578] = (Spread.Middle, Spread.Scatter),
+        // Laid from the middle on a fresh draw of layouts (see Redrawn).
+        [72] = (Spread.Middle, Spread.Middle), [154] = (Spread.Middle, Spread.Middle), [195] = (Spread.Middle, Spread.Middle),
+        [312] = (Spread.Middle, Spread.Middle), [359] = (Spread.Middle, Spread.Middle), [455] = (Spread.Middle, Spread.Middle),
+        [539] = (Spread.Middle, Spread.Middle), [553] = (Spread.Middle, Spread.Middle), [618] = (Spread.Middle, Spread.Middle),
     };
 
     /// <summary>
@@ -542,7 +562,7 @@ internal sealed class GridBuilder
     /// </summary>
     private static readonly HashSet<int> TightFruit =
     [
-        12, 74, 129, 146, 235, 371, 417, 424, 446, 452, 457, 491, 499, 629,
+        12, 74, 129, 146, 207, 214, 235, 371, 417, 424, 446, 452, 457, 491, 499, 554, 575, 602, 629, 636,
     ];
 
     private Spread? LeafSpread(bool blocks) =>
