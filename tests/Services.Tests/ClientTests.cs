@@ -128,11 +128,75 @@ public class ClientTests
         var next = setup.Game(folder.Path);
         var again = StartStore(next, PurchaseProcessing.Complete);
         Assert.Equal(purchase.TransactionId, Assert.Single(again.Handed).TransactionId);
-        // The confirmation is a request of its own: wait until the service has it.
-        for (int i = 0; i < 200 && next.Await(next.Connection.WithDevice(t => new ServiceRequest("GET", "/v1/store/purchases", t))) != "[]"; i++)
-            Thread.Sleep(10);
+        // The confirmation is a request of its own, sent before this one, so the service has it by now.
+        Assert.Equal("[]", next.Await(next.Connection.WithDevice(t => new ServiceRequest("GET", "/v1/store/purchases", t))));
         var later = StartStore(setup.Game(folder.Path), PurchaseProcessing.Complete);
         Assert.Empty(later.Handed);
+    }
+
+    /// <summary>A transport that lists the requests in the order they reach it and, while holding, keeps their answers back.</summary>
+    private sealed class HeldTransport(IServiceTransport inner) : IServiceTransport
+    {
+        private readonly TaskCompletionSource _gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly List<string> _reached = new();
+
+        public bool Holding { get; set; }
+        public string Name => inner.Name;
+
+        public string[] Reached
+        {
+            get
+            {
+                lock (_reached)
+                    return [.. _reached];
+            }
+        }
+
+        public void Release() => _gate.TrySetResult();
+
+        public async Task<ServiceResponse> Send(ServiceRequest request, CancellationToken cancellation = default)
+        {
+            bool hold;
+            lock (_reached)
+            {
+                _reached.Add(request.ToString());
+                hold = Holding;
+            }
+            if (hold)
+                await _gate.Task.ConfigureAwait(false);
+            return await inner.Send(request, cancellation).ConfigureAwait(false);
+        }
+
+        public void Dispose() => inner.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task Writes_reach_the_service_one_at_a_time_in_the_order_the_game_made_them(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var transport = new HeldTransport(setup.Transport());
+        using var game = new GameSide(transport, setup.PublicKeyPem);
+        var user = game.SignIn("Ada");
+        int before = transport.Reached.Length;
+        string path = $"messages/{user.UserId}/game_info";
+
+        // The game never waits for its cloud writes: two of one value are made at once, the first one's answer slow.
+        transport.Holding = true;
+        var older = game.Db.SetValue(path, "four levels");
+        var newer = game.Db.SetValue(path, "five levels");
+        game.Run(Task.Run(() => SpinWait.SpinUntil(() => transport.Reached.Length > before, 20_000)));
+        game.Host.Step(5);
+        Assert.Single(transport.Reached[before..]);
+        Assert.False(newer.IsCompleted);
+
+        transport.Holding = false;
+        transport.Release();
+        game.Await(older);
+        game.Await(newer);
+        Assert.Equal("\"five levels\"", game.Await(game.Db.GetRawJson(path)));
+        string put = "PUT /v1/db/messages/" + user.UserId + "/game_info";
+        Assert.Equal([put, put, "GET /v1/db/messages/" + user.UserId + "/game_info"], transport.Reached[before..]);
     }
 
     [Theory]

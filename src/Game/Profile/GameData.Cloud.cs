@@ -19,7 +19,10 @@ public partial class GameData
 
     private ICloudDatabase? CloudDatabase => SceneObject.Engine?.Services.Cloud.Database;
 
-    /// <summary>The cloud writes started and not yet ended; a headless run waits for them before it quits.</summary>
+    /// <summary>
+    /// The cloud writes started and not yet ended, each until what it ended in has been handled on the main thread
+    /// (a refusal logged); a headless run waits for them before it quits.
+    /// </summary>
     public int CloudWritesInFlight
     {
         get
@@ -80,11 +83,27 @@ public partial class GameData
     internal void Track(Task write, Action<Task> completion)
     {
         _cloudWrites.RemoveAll(t => t.IsCompleted);
-        _cloudWrites.Add(write);
         var engine = SceneObject.Engine;
         if (engine is null)
+        {
+            _cloudWrites.Add(write);
             return;
-        write.ThenOnMainThread(engine, completion);
+        }
+        // The write counts as ended once its completion has run, not when its answer came: that is posted to the
+        // main thread from a worker, a moment later.
+        var handled = new TaskCompletionSource();
+        _cloudWrites.Add(handled.Task);
+        write.ThenOnMainThread(engine, t =>
+        {
+            try
+            {
+                completion(t);
+            }
+            finally
+            {
+                handled.TrySetResult();
+            }
+        });
     }
 
     /// <summary>

@@ -74,19 +74,25 @@ public static class MainThreadAnswer
                 tcs.TrySetException(Unwrap(t));
             else
                 tcs.TrySetResult(result());
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, PostAtOnce, TaskScheduler.Default);
         return tcs.Task;
     }
 
     private static Exception Unwrap(Task t) => t.Exception!.InnerExceptions.Count == 1 ? t.Exception.InnerException! : t.Exception;
 
+    /// <summary>
+    /// The post is made on the thread that ends the task, as it ends, not later from the thread pool: a task ended
+    /// in a frame's main-thread step is answered in the next frame, however busy the machine is.
+    /// </summary>
+    private const TaskContinuationOptions PostAtOnce = TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.DenyChildAttach;
+
     /// <summary>Runs a continuation on the main thread once the task ends, whatever thread it ends on.</summary>
     public static void ThenOnMainThread<T>(this Task<T> task, Engine engine, Action<Task<T>> continuation)
-        => task.ContinueWith(t => engine.Post(() => continuation(t)), TaskScheduler.Default);
+        => task.ContinueWith(t => engine.Post(() => continuation(t)), CancellationToken.None, PostAtOnce, TaskScheduler.Default);
 
     /// <summary>Runs a continuation on the main thread once the task ends, whatever thread it ends on.</summary>
     public static void ThenOnMainThread(this Task task, Engine engine, Action<Task> continuation)
-        => task.ContinueWith(t => engine.Post(() => continuation(t)), TaskScheduler.Default);
+        => task.ContinueWith(t => engine.Post(() => continuation(t)), CancellationToken.None, PostAtOnce, TaskScheduler.Default);
 }
 
 /// <summary>A service answered with an error: the message is the service's own, short and safe to log.</summary>

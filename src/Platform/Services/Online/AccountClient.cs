@@ -33,7 +33,7 @@ public sealed class AccountClient(ServiceConnection connection) : IAccountClient
     private async Task<ServiceAccount> Open(string path, string name, string password)
     {
         var body = new JsonObject { ["name"] = name, ["password"] = password }.ToJsonString();
-        var answer = JsonNode.Parse((await connection.Expect(new ServiceRequest("POST", path, null, body)))!)!.AsObject();
+        var answer = JsonNode.Parse((await connection.Expect(new ServiceRequest("POST", path, null, body)).ConfigureAwait(false))!)!.AsObject();
         var account = new ServiceAccount(answer["uid"]!.GetValue<string>(), answer["name"]!.GetValue<string>());
         connection.AdoptPlayer(answer["token"]!.GetValue<string>(), account);
         return account;
@@ -43,7 +43,7 @@ public sealed class AccountClient(ServiceConnection connection) : IAccountClient
     {
         if (connection.PlayerToken is not { } token)
             return null;
-        var response = await connection.Send(new ServiceRequest("GET", "/v1/session", token));
+        var response = await connection.Send(new ServiceRequest("GET", "/v1/session", token)).ConfigureAwait(false);
         if (response.Status == 401)
         {
             connection.ForgetPlayer();
@@ -65,7 +65,7 @@ public sealed class AccountClient(ServiceConnection connection) : IAccountClient
             return;
         try
         {
-            await connection.Send(new ServiceRequest("DELETE", "/v1/session", token));
+            await connection.Send(new ServiceRequest("DELETE", "/v1/session", token)).ConfigureAwait(false);
         }
         catch (ServiceException e)
         {

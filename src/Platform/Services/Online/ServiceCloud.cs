@@ -40,7 +40,7 @@ public sealed class ServiceCloud(ServiceConnection connection) : ICloudBackend, 
     {
         if (string.IsNullOrEmpty(credential.Token))
             throw new ServiceException("The credential is empty", "unauthenticated");
-        var body = await connection.Expect(new ServiceRequest("GET", "/v1/session", credential.Token));
+        var body = await connection.Expect(new ServiceRequest("GET", "/v1/session", credential.Token)).ConfigureAwait(false);
         var o = JsonNode.Parse(body!)!.AsObject();
         var user = new CloudUser(o["uid"]!.GetValue<string>(), o["name"]!.GetValue<string>());
         connection.AdoptPlayer(credential.Token, new ServiceAccount(user.UserId, user.DisplayName));
@@ -50,7 +50,7 @@ public sealed class ServiceCloud(ServiceConnection connection) : ICloudBackend, 
 
     public async Task<CloudUser?> RestoreSession()
     {
-        var account = await new AccountClient(connection).Restore();
+        var account = await new AccountClient(connection).Restore().ConfigureAwait(false);
         _token = account is null ? null : connection.PlayerToken;
         return CurrentUser = account is null ? null : new CloudUser(account.UserId, account.Name);
     }
@@ -96,6 +96,6 @@ public sealed class ServiceCloud(ServiceConnection connection) : ICloudBackend, 
         if (token is null)
             throw new ServiceException("Not signed in", "unauthenticated");
         var address = "/v1/db/" + string.Join('/', path.Trim('/').Split('/').Select(Uri.EscapeDataString));
-        return await connection.Expect(new ServiceRequest(method, address, token, body), missingIsNull);
+        return await connection.Expect(new ServiceRequest(method, address, token, body), missingIsNull).ConfigureAwait(false);
     }
 }

@@ -5,7 +5,9 @@ namespace Gemfall.Platform.Services;
 /// <summary>
 /// The game's link to the online services over one transport: sends requests, turns refusals into
 /// <see cref="ServiceException"/>s, completes every task on the main thread, and keeps the sessions this data folder
-/// holds: the player's (after a sign-in) and the device's own (for its purchases and analytics).
+/// holds: the player's (after a sign-in) and the device's own (for its purchases and analytics). The clients await
+/// without the caller's synchronization context, so what follows an answer runs in the main-thread step, where
+/// the answer arrived, wherever the request was made from.
 /// </summary>
 public sealed class ServiceConnection : IDisposable
 {
@@ -31,13 +33,31 @@ public sealed class ServiceConnection : IDisposable
     public string? DeviceToken { get; private set; }
     public string? DeviceAccountId { get; private set; }
 
-    /// <summary>Sends a request; the response (any status) arrives on the main thread.</summary>
-    public Task<ServiceResponse> Send(ServiceRequest request) => Transport.Send(request).OnMainThread(Engine);
+    private readonly object _order = new();
+    private Task _lastSent = Task.CompletedTask;
+
+    /// <summary>
+    /// Sends a request; the response (any status) arrives on the main thread. Requests reach the service one at a
+    /// time, in the order the game made them: the game never waits for its cloud writes, and two writes of one value
+    /// in flight together could land in either order and leave the older one there.
+    /// </summary>
+    public Task<ServiceResponse> Send(ServiceRequest request)
+    {
+        Task<ServiceResponse> sent;
+        lock (_order)
+        {
+            // The one before is waited for whatever its outcome; its own caller hears of that.
+            sent = _lastSent.ContinueWith(_ => Transport.Send(request), CancellationToken.None,
+                TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default).Unwrap();
+            _lastSent = sent;
+        }
+        return sent.OnMainThread(Engine);
+    }
 
     /// <summary>Sends a request and answers its body, or faults with the service's refusal; 404 answers null when allowed.</summary>
     public async Task<string?> Expect(ServiceRequest request, bool missingIsNull = false)
     {
-        var response = await Send(request);
+        var response = await Send(request).ConfigureAwait(false);
         if (response.IsSuccess)
             return response.Body;
         if (missingIsNull && response.Status == 404)
@@ -96,7 +116,7 @@ public sealed class ServiceConnection : IDisposable
     {
         try
         {
-            var body = await Expect(new ServiceRequest("POST", "/v1/sessions/guest"));
+            var body = await Expect(new ServiceRequest("POST", "/v1/sessions/guest")).ConfigureAwait(false);
             var o = JsonNode.Parse(body!)!.AsObject();
             DeviceToken = o["token"]!.GetValue<string>();
             DeviceAccountId = o["uid"]!.GetValue<string>();
@@ -112,13 +132,13 @@ public sealed class ServiceConnection : IDisposable
     /// <summary>A request with the device's session; one whose session the service no longer knows is made again once.</summary>
     public async Task<string?> WithDevice(Func<string, ServiceRequest> request, bool missingIsNull = false)
     {
-        var token = await DeviceSession();
-        var response = await Send(request(token));
+        var token = await DeviceSession().ConfigureAwait(false);
+        var response = await Send(request(token)).ConfigureAwait(false);
         if (response.Status == 401)
         {
             DeviceToken = null;
-            token = await DeviceSession();
-            response = await Send(request(token));
+            token = await DeviceSession().ConfigureAwait(false);
+            response = await Send(request(token)).ConfigureAwait(false);
         }
         if (response.IsSuccess)
             return response.Body;

@@ -25,7 +25,7 @@ public sealed class ServiceStore(ServiceConnection connection, Func<string?> pub
         string? pending;
         try
         {
-            pending = await connection.WithDevice(t => new ServiceRequest("GET", "/v1/store/purchases", t));
+            pending = await connection.WithDevice(t => new ServiceRequest("GET", "/v1/store/purchases", t)).ConfigureAwait(false);
         }
         catch (ServiceException e)
         {
@@ -59,7 +59,7 @@ public sealed class ServiceStore(ServiceConnection connection, Func<string?> pub
         try
         {
             body = await connection.WithDevice(t => new ServiceRequest("POST", "/v1/store/purchases", t,
-                new JsonObject { ["product"] = product.Id }.ToJsonString()));
+                new JsonObject { ["product"] = product.Id }.ToJsonString())).ConfigureAwait(false);
         }
         catch (ServiceException e)
         {
