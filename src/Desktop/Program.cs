@@ -142,9 +142,11 @@ public static class Program
             ads.AutoFinish = Platform.Services.AdFinish.Watched;
         if (launch.CloudProbe != null)
             return CloudProbe.Run(host, launch);
-        if (launch.Login != null || launch.Logout || launch.WinLevels != null)
+        if (launch.PlayLevels == null && (launch.Login != null || launch.Logout || launch.WinLevels != null))
             return LoginRun.Run(host, launch);
         RegisterScenes(host.Engine);
+        if (launch.PlayLevels != null)
+            return PlayRun.Run(host, launch, scene => Start(host.Engine, launch, scene));
         if (launch.AutoRun != null || launch.PassTest != null)
             return StartAutoRun(host, launch);
         if (StartScene(host.Engine, launch) is not { } scene)

@@ -65,6 +65,22 @@ public class HostTests
     }
 
     [Fact]
+    public void PlaysLevelsFromTheStartScreenOnlyHeadlessAndWithNoLevelOrSceneOfItsOwn()
+    {
+        Assert.True(LaunchOptions.TryParse(["--headless", "--play-levels", "8", "--login", "ci", "--new-account"], out var o, out var error), error);
+        Assert.Equal((8, "ci", true), (o.PlayLevels, o.Login, o.NewAccount));
+        foreach (string[] args in new[]
+                 {
+                     ["--play-levels", "8"], ["--headless", "--play-levels", "8", "--level", "3"], ["--headless", "--play-levels", "8", "--scene", "Start"],
+                     ["--headless", "--play-levels", "8", "--win-levels", "2"], ["--headless", "--play-levels", "0"],
+                 })
+        {
+            Assert.False(LaunchOptions.TryParse(args, out _, out error), string.Join(" ", args));
+            Assert.Contains("--play-levels", error);
+        }
+    }
+
+    [Fact]
     public void TakesTheServicesAddressAndRunsTheCloudProbeOnlyHeadlessWithAnAccount()
     {
         Assert.True(LaunchOptions.TryParse(["--services", "http://127.0.0.1:5080", "--services-key=k.pem"], out var o, out var error), error);

@@ -115,11 +115,7 @@ internal static class AutoRun
     /// <summary>Where a level stands when the run stood still in it.</summary>
     private static string Where(Game.Play.GameManager? gm)
     {
-        var windows = new List<string>();
-        if (SceneObject.Find("Canvas")?.Transform is { } canvas)
-            for (int i = 0; i < canvas.ChildCount; i++)
-                if (canvas.GetChild(i).SceneObject is { ActiveInScene: true } o && o.Name.EndsWith("(Clone)", StringComparison.Ordinal))
-                    windows.Add(o.Name);
+        var windows = Game.Play.AutoPlay.OpenWindows();
         var open = windows.Count > 0 ? ", open: " + string.Join(", ", windows) : "";
         return gm?.getLevel() is { } level ? $" (level {level.LevelNumber} in mode {gm.GameMode}, {level.MovesLeft} move(s) left{open})" : open.Length > 0 ? $" ({open[2..]})" : "";
     }

@@ -189,7 +189,7 @@ public sealed class AutoPlay
     /// <summary>A finger presses the middle of a window's button now and lifts after the next frame.</summary>
     private void Tap(SceneObject window, string buttonName)
     {
-        var button = Shown(window.Transform, buttonName);
+        var button = ShownChild(window.Transform, buttonName);
         if (button == null)
         {
             Log.Warn($"The player finds no button \"{buttonName}\" on \"{window.Name}\"");
@@ -198,21 +198,34 @@ public sealed class AutoPlay
         var at = Platform.UI.RectLayout.Of(button).ScreenCenter;
         Input.Feed.Press(0, at);
         _release = at;
+    }
 
-        static SceneObject? Shown(Transform t, string name)
+    /// <summary>The first shown object of that name under <paramref name="root"/>, depth first.</summary>
+    public static SceneObject? ShownChild(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
         {
-            for (int i = 0; i < t.ChildCount; i++)
-            {
-                var child = t.GetChild(i);
-                if (!child.SceneObject.ActiveInScene)
-                    continue;
-                if (child.SceneObject.Name == name)
-                    return child.SceneObject;
-                if (Shown(child, name) is { } found)
-                    return found;
-            }
-            return null;
+            var child = root.GetChild(i);
+            if (!child.SceneObject.ActiveInScene)
+                continue;
+            if (child.SceneObject.Name == name)
+                return child.SceneObject;
+            if (ShownChild(child, name) is { } found)
+                return found;
         }
+        return null;
+    }
+
+    /// <summary>The windows shown on the scene's window layers ("Canvas" and "CanvasH"), by name, bottom to top.</summary>
+    public static List<string> OpenWindows()
+    {
+        var windows = new List<string>();
+        foreach (var layer in (string[])["Canvas", "CanvasH"])
+            if (SceneObject.Find(layer)?.Transform is { } canvas)
+                for (int i = 0; i < canvas.ChildCount; i++)
+                    if (canvas.GetChild(i).SceneObject is { ActiveInScene: true } o && o.Name.EndsWith("(Clone)", StringComparison.Ordinal))
+                        windows.Add(o.Name);
+        return windows;
     }
 
     /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>

@@ -37,6 +37,12 @@ public sealed record LaunchOptions
     /// <summary>With <c>--headless</c>: win this many levels from the opened one, storing each as the level-end window does.</summary>
     public int? WinLevels { get; init; }
     /// <summary>
+    /// With <c>--headless</c>: play as a player does from the start screen (signing in first with <c>--login</c>),
+    /// through the map and the level windows, until the first this many levels are won; then compare the save with
+    /// the cloud copy.
+    /// </summary>
+    public int? PlayLevels { get; init; }
+    /// <summary>
     /// With <c>--headless</c>, in a developer build: the developer panel's automatic level run, "FROM-TO" with
     /// optional ":LOOPS:TRIES", typed into the panel on the first chapter map.
     /// </summary>
@@ -51,7 +57,7 @@ public sealed record LaunchOptions
     public static readonly string[] OfferAnswers = ["decline", "coins", "video"];
 
     public const string Usage =
-        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE] [--logout] [--login NAME [--new-account]] [--win-levels N] [--auto-run FROM-TO[:LOOPS:TRIES]] [--pass-test FROM[-TO]] [--offers decline|coins|video]";
+        "Usage: Gemfall [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--data-dir DIR] [--seed N] [--moves N] [--time-limit N] [--headless] [--services URL] [--services-key FILE.pem] [--account NAME --cloud-probe VALUE] [--logout] [--login NAME [--new-account]] [--win-levels N] [--play-levels N] [--auto-run FROM-TO[:LOOPS:TRIES]] [--pass-test FROM[-TO]] [--offers decline|coins|video]";
 
     /// <summary>Reads the flags; on a mistake returns false with a message that says which flag and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -145,11 +151,11 @@ public sealed record LaunchOptions
                     };
                     break;
                 }
-                case "--frames" or "--level" or "--moves" or "--time-limit" or "--win-levels" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
+                case "--frames" or "--level" or "--moves" or "--time-limit" or "--win-levels" or "--play-levels" or "--seed" or "--screenshot" or "--scene" or "--data-dir":
                 {
                     if (!NeedValue(out var v, out error))
                         return false;
-                    if (name is "--frames" or "--level" or "--moves" or "--time-limit" or "--win-levels")
+                    if (name is "--frames" or "--level" or "--moves" or "--time-limit" or "--win-levels" or "--play-levels")
                     {
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1)
                         {
@@ -162,6 +168,7 @@ public sealed record LaunchOptions
                             "--level" => options with { Level = n },
                             "--time-limit" => options with { TimeLimit = n },
                             "--win-levels" => options with { WinLevels = n },
+                            "--play-levels" => options with { PlayLevels = n },
                             _ => options with { Moves = n },
                         };
                     }
@@ -206,6 +213,11 @@ public sealed record LaunchOptions
         if ((options.Login != null || options.Logout || options.WinLevels != null) && !options.Headless)
         {
             error = "--login, --logout and --win-levels run the login headless and need --headless";
+            return false;
+        }
+        if (options.PlayLevels != null && (!options.Headless || options.Level != null || options.Scene != null || options.Moves != null || options.WinLevels != null))
+        {
+            error = "--play-levels plays from the start screen and needs --headless, without --level, --scene, --moves or --win-levels";
             return false;
         }
         if ((options.AutoRun != null || options.PassTest != null) && !options.Headless)
