@@ -69,7 +69,7 @@ public class HostTests
     {
         Assert.True(LaunchOptions.TryParse(["--headless", "--play-levels", "8", "--login", "ci", "--new-account"], out var o, out var error), error);
         Assert.Equal((8, "ci", true), (o.PlayLevels, o.Login, o.NewAccount));
-        foreach (string[] args in new[]
+        foreach (var args in new string[][]
                  {
                      ["--play-levels", "8"], ["--headless", "--play-levels", "8", "--level", "3"], ["--headless", "--play-levels", "8", "--scene", "Start"],
                      ["--headless", "--play-levels", "8", "--win-levels", "2"], ["--headless", "--play-levels", "0"],

@@ -123,6 +123,26 @@ public class CloudCopyTests : IDisposable
     }
 
     [Fact]
+    public void The_summary_reads_the_save_file_as_the_load_does_and_the_cloud_copy_as_the_merge_does()
+    {
+        _g.SaveOpendedLevel(4);
+        _g.SavePlayerCoin(120);
+        _g.SaveLevelStatistics(1, 900, 3, true);
+        _g.SaveLevelStatistics(3, 700, 1, true);
+        _g.SaveGameData(_g.PrepareGameData(false), false);
+        var saved = _g.ReadSaveSummary(File.ReadAllText(_dir.Save));
+        Assert.Equal(_g.Summary(), saved);
+        Assert.Equal("opened level 4, coins 120, stars 4 (1:3 3:1)", saved.ToString());
+
+        // The cloud's coins and level stand at its top; its stars only in "game_info", here one level behind.
+        string cloud = $"{{\"file_version\":3,\"game_info\":\"{GameInfo(100)}\",\"player_coin\":120,\"opened_level\":\"4\"}}";
+        Assert.Equal("opened level 4, coins 120, stars 2 (1:2)", _g.ReadCloudSummary(cloud).ToString());
+        Assert.NotEqual(saved, _g.ReadCloudSummary(cloud));
+        Assert.Throws<FormatException>(() => _g.ReadCloudSummary("{\"file_version\":3,\"player_coin\":-5,\"level_statistics\":[]}"));
+        Assert.Throws<FormatException>(() => _g.ReadSaveSummary("[]"));
+    }
+
+    [Fact]
     public void A_flat_cloud_profile_is_brought_to_the_current_form_in_the_file_and_in_the_cloud()
     {
         string uid = SignIn();
