@@ -31,6 +31,29 @@ public sealed partial class Engine
     /// An object whose destroy was requested lives until step 13: it gets no more frame, late or fixed-step calls and
     /// its sequences end, but its tweens still advance in step 8 and one that ends there runs its completion.
     /// </summary>
+    /// <summary>
+    /// The actions posted to the main thread, run with no synchronization context, as the game's own main thread has
+    /// none: an await that an action completes then goes on here, in this step, also where a caller (a test
+    /// harness) had set one, which would send it to another thread to race the frame.
+    /// </summary>
+    private void RunMainThreadQueue()
+    {
+        var context = SynchronizationContext.Current;
+        if (context != null)
+            SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            int queued = _mainThreadQueue.Count;
+            for (int i = 0; i < queued && _mainThreadQueue.TryDequeue(out var action); i++)
+                Guard(action, null, "main-thread action");
+        }
+        finally
+        {
+            if (context != null)
+                SynchronizationContext.SetSynchronizationContext(context);
+        }
+    }
+
     public void Frame(float unscaledDelta)
     {
         MakeCurrent();
@@ -51,9 +74,7 @@ public sealed partial class Engine
         RunSystems(static s => s.Input(), "input");
 
         Phase = FramePhase.MainThreadQueue;
-        int queued = _mainThreadQueue.Count;
-        for (int i = 0; i < queued && _mainThreadQueue.TryDequeue(out var action); i++)
-            Guard(action, null, "main-thread action");
+        RunMainThreadQueue();
 
         Phase = FramePhase.FixedSteps;
         t.FixedAccumulator += t.UnscaledDelta * t.Scale;
