@@ -123,6 +123,9 @@ public class LevelWinTests
     [InlineData(618, 10UL)]
     [InlineData(630, 1UL)]
     [InlineData(636, 1UL)]
+    // Eye levels won on a later draw of layouts.
+    [InlineData(563, 3UL)]
+    [InlineData(566, 1UL)]
     public void The_hint_player_wins_the_level(int levelNumber, ulong seed)
     {
         using var scene = new LevelScene(levelNumber, seed).Start();
