@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # A new player's first session in the game's window under a virtual X server, played with real mouse input (xdotool)
 # and captured with ImageMagick's import as a numbered series: the first launch (an empty data folder) goes through the
-# loading screen straight into level 1 and its lesson, won; level 2's lesson, then swipes tried cell by cell until
-# the level is over (lost, or won when the cascades help); the level-end window's retry; the pause window's quit to
-# the map; the coin shop from the map's coin button; the settings from its settings button; back to the map.
+# loading screen straight into level 1 and its lesson, won; level 2's lesson, then swipes tried cell by cell (with the
+# first levels' free extra moves) until it is won; level 3's two lessons and the level played on the same way; then,
+# through the map, level 4's lesson and swipes made far from its goals, lost (or level 2 or 3, should those be lost);
+# the lost window's retry; the pause window's quit to the map; the coin shop from the map's shop button; the settings
+# from its settings button; back to the map.
 # A swipe is a press held a frame, then a quick move: the board takes only swipes faster than 200 px/s. The board
 # falls the same on seed 1, but under a loaded machine a swipe made during a cascade is lost, so the later shots
 # may differ from run to run. Needs xvfb, xdotool and imagemagick; run from the repository root after a Release build.
@@ -123,9 +125,38 @@ else
   sleep 3
   shot level3-line-fired
   blind 8
-  sleep 2
+  sleep 3
   level=3
-  shot level3-out-of-moves
+  if ! offer_open; then
+    # Won: its Continue leads on through the map to level 4, played badly (swipes on the top rows only, far from
+    # its crates) for the loss.
+    sleep 10
+    shot level3-won
+    click 374 748
+    sleep 3
+    shot level4-map-arrival
+    sleep 4              # the level-start window opens by itself on arrival
+    shot level4-start
+    click 270 663        # its Play
+    sleep 2
+    shot level4-goals
+    sleep 2.5
+    shot level4-lesson
+    drag 270 307 270 250 # a column of three: the blue one up
+    sleep 3
+    shot level4-handed-back
+    for _ in $(seq 1 12); do
+      for y in 250 307 365; do
+        for x in 40 97 155 212 270 327 385 442; do
+          window_open && break 3
+          drag $x $y $((x + 57)) $y; sleep 0.7
+        done
+      done
+    done
+    sleep 2
+    level=4
+  fi
+  shot level$level-out-of-moves
 fi
 click 270 714            # Give up
 sleep 4

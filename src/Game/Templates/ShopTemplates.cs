@@ -81,7 +81,8 @@ public static class ShopTemplates
         var plate = Widgets.Image("ShopItem" + index, parent, Row, new Vector2(ContentWidth, PackHeight));
         var cell = plate.SceneObject.AddComponent<ShopItemControl>();
         cell.ItemIcon = Picture(plate.Transform, "Icon", CoinPiles + Math.Min(index, 5), 160, new Vector2(-360, 0));
-        cell.AddPerIcon = Picture(plate.Transform, "AddPer", Burst, 110, new Vector2(-280, 50));
+        // The burst clears the coin count at its right.
+        cell.AddPerIcon = Picture(plate.Transform, "AddPer", Burst, 110, new Vector2(-300, 50));
         cell.AddPerText = Outlined(Plain(cell.AddPerIcon.Transform, "AddPerText", 32, new Vector2(110, 60), Vector2.Zero), new Color(0.5f, 0.05f, 0.05f));
         cell.GoldText = Plain(plate.Transform, "GoldText", 64, new Vector2(300, 90), new Vector2(-90, 25), TextAlignment.MiddleLeft);
         cell.TiLiIcon = Picture(plate.Transform, "TiLiIcon", EconomyTemplates.ItemSprites[13], 64, new Vector2(-205, -45)).SceneObject;
