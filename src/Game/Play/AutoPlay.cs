@@ -267,6 +267,9 @@ public sealed class AutoPlay
     /// </summary>
     public bool Swipe(int column, int row, int toColumn, int toRow, int maxFrames = 3600)
     {
+        // A window over the cell (one fading out, say) would take the touch: wait until it has gone.
+        if (!RunUntil(() => !GameManager.IsBoardCoveredAt(ScreenPointOf(column, row)) || Ended(), maxFrames) || Ended())
+            return false;
         Drag(column, row, toColumn, toRow);
         // The press, the move and the release take a frame each; the swap starts on the move.
         Step(3);

@@ -28,6 +28,9 @@ public class ControlKit : Component
     /// <summary>The current touch began over the interface: it may still swipe but never tap.</summary>
     public bool _cancelTap;
 
+    /// <summary>The current touch began over the interface (a window, its dim, a bar): it is not the board's.</summary>
+    public bool TouchBeganOverInterface;
+
     /// <summary>The current touch has given its swipe.</summary>
     public bool _canelSwipe;
 
@@ -78,7 +81,8 @@ public class ControlKit : Component
         switch (touch.Phase)
         {
             case TouchPhase.Began:
-                if (EventSystem.Current?.IsPointerOverInterface(touch.FingerId) ?? false)
+                TouchBeganOverInterface = EventSystem.Current?.IsPointerOverInterface(touch.FingerId) ?? false;
+                if (TouchBeganOverInterface)
                     _cancelTap = true;
                 _swipeStartPosition = touch.Position;
                 _canelSwipe = false;
@@ -89,6 +93,8 @@ public class ControlKit : Component
             case TouchPhase.Moved when !_canelSwipe:
                 if (SwipeOf(touch.Position - _swipeStartPosition, now - _tapStartTime) is { } direction)
                 {
+                    // A swipe is not a press: the button it began on must not click when the finger lifts.
+                    EventSystem.Current?.CancelClick(touch.FingerId);
                     _OnSwipeEvent(direction);
                     _LastTapTime = -1;
                     _canelSwipe = true;

@@ -5,6 +5,7 @@ using Gemfall.Game.Hud;
 using Gemfall.Game.Obstacles;
 using Gemfall.Game.Tutorial;
 using Gemfall.Platform;
+using Gemfall.Platform.UI;
 
 namespace Gemfall.Game.Play;
 
@@ -32,6 +33,10 @@ public partial class GameManager
             Log.WarnOnce("swipe-scene", "A gesture on the board needs the gesture input, the piece pool and the board camera; it is dropped");
             return;
         }
+        // A touch that began on a window, a bar or a dim belongs to them, and so does one whose start a window has
+        // covered since it began.
+        if (input.TouchBeganOverInterface || IsBoardCoveredAt(input.TouchPosition))
+            return;
         var point = GameCamera.ScreenToWorldPoint(input.TouchPosition);
         selectedJewel = pool.GetJewelAtPosition(point);
         if (selectedJewel == null)
@@ -70,6 +75,9 @@ public partial class GameManager
         SwipeJewels(selected, neighbour);
         selectedJewel = null;
     }
+
+    /// <summary>Whether an interface element (a window, its dim, a bar) lies over that screen point and takes touches there.</summary>
+    public static bool IsBoardCoveredAt(Vector2 screenPoint) => EventSystem.Current?.Raycast(screenPoint) != null;
 
     /// <summary>
     /// Applies the armed booster at the touched jewel; false when the tutorial fixes another cell for it and the

@@ -292,11 +292,13 @@ public static partial class PlayNewScene
             locked.SetActive(false);
             header.BoosterLocks[i] = locked;
 
-            var digits = Picture(slot.Transform, "Digits", HudSprites.Badge, new Vector2(70, 70), new Vector2(52, -52));
-            digits.SetActive(false);
-            header.BoosterDigits[i] = digits;
-            var number = Widgets.Element("Number", digits.Transform, new Vector2(70, 70));
-            header.BoosterNumObj[i] = number.SceneObject;
+            var digits = Widgets.Element("Digits", slot.Transform, new Vector2(70, 70));
+            digits.AnchoredPosition = new Vector2(52, -52);
+            digits.SceneObject.SetActive(false);
+            header.BoosterDigits[i] = digits.SceneObject;
+            // The count carries its own badge, so that an armed slot, which hides the count, shows no empty badge.
+            var number = Picture(digits.Transform, "Number", HudSprites.Badge, new Vector2(70, 70), Vector2.Zero);
+            header.BoosterNumObj[i] = number;
             counts[i] = Label(number.Transform, "Count", "", 40, Vector2.Zero, new Vector2(70, 60));
             counts[i].Color = new Color(0.2f, 0.1f, 0.05f);
             counts[i].Effect = TextEffect.None;

@@ -161,6 +161,20 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Lets go of what that finger pressed, as a drag out of a scroll view's button does: the element gets its
+    /// release now, and lifting the finger clicks nothing. Drags and scrolls carry on.
+    /// </summary>
+    public void CancelClick(int fingerId)
+    {
+        if (!_pointers.TryGetValue(fingerId, out var e))
+            return;
+        if (e.Pressed is { } pressed && SceneObject.Exists(pressed))
+            Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(e));
+        e.Pressed = null;
+        e.EligibleForClick = false;
+    }
+
     private void Release(PointerEvent e, Touch touch, bool ended)
     {
         e.Position = touch.Position;

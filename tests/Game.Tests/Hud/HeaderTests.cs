@@ -178,12 +178,15 @@ public class HeaderTests
         Assert.True(header.Boosters[1]!.GetComponent<Button>()!.Pulse);
         Assert.True(header.BoosterChooseBg[1]!.ActiveInScene);
         Assert.False(header.BoosterNumObj[1]!.ActiveInScene);
+        // The armed slot draws neither its count nor the count's badge.
+        Assert.Empty(header.BoosterDigits[1]!.GetComponentsInChildren<Image>());
         Assert.Equal(Localization_Text(1), header.ItemInfo!.Value);
         Touch(scene, "GoldBooster");
         Assert.Equal("GoldBooster", header.ActiveBooster);
         Assert.False(header.BoosterChooseBg[1]!.ActiveInScene);
         Touch(scene, "GoldBooster");
         Assert.Equal("", header.ActiveBooster);
+        Assert.NotEmpty(header.BoosterDigits[2]!.GetComponentsInChildren<Image>());
         Touch(scene, "Lightening");
         Touch(scene, Header.MaskName);
         Assert.Equal("", header.ActiveBooster);
