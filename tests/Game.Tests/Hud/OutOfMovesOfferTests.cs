@@ -129,7 +129,8 @@ public class OutOfMovesOfferTests
 
     /// <summary>
     /// Play is back as soon as the moves are bought, while the offer still fades: a swap made in that half second
-    /// that wins the level wins it, though the level is no longer in play when the offer goes.
+    /// that wins the level wins it, though the level is no longer in play when the offer goes. The player's drag
+    /// then belongs to the fading offer and swaps nothing; the automatic play's swap does not go through the touch.
     /// </summary>
     [Fact]
     public void A_winning_swap_made_while_the_offer_fades_out_wins_the_level()
@@ -144,6 +145,9 @@ public class OutOfMovesOfferTests
         play.Paint(ScriptedPlay.NoMoveBoard(((0, 6), "R"), ((1, 6), "R"), ((3, 6), "R")));
         play.Level.TargetScore = HeaderScore.current!.GetScore() + 1;
         play.Drag((3, 6), (2, 6));
+        play.Scene.Host.Step(3);
+        Assert.Equal(5, play.MovesLeft);
+        gm.SwipeJewels(play.At(3, 6)!, play.At(2, 6)!);
         Assert.True(play.Scene.Host.RunUntil(() => play.MovesLeft == 4, 60), "the swap is made");
         Assert.Single(play.Scene.Named(OfferName));
         Assert.True(play.Scene.Host.RunUntil(AutoPlay.Finished, 3000), "the level ends");
