@@ -196,7 +196,15 @@ public partial class Header : Component
         // The canvas follows the camera when it is drawn; a touch may come before that in a frame.
         GetComponent<RectLayout>()?.Place();
         var world = camera.ScreenToWorldPoint(screen);
-        return Physics.ColliderAt(new Vector2(world.X, world.Y))?.SceneObject.Name;
+        var touched = Physics.ColliderAt(new Vector2(world.X, world.Y))?.SceneObject;
+        if (touched == null)
+            return null;
+        // A window laid over the header (or its dim) takes the touch: the header's own pictures are in front only
+        // when nothing covers them.
+        var front = EventSystem.Current?.Raycast(screen)?.SceneObject;
+        if (front != null && !front.Transform.IsChildOf(touched.Transform))
+            return null;
+        return touched.Name;
     }
 
     /// <summary>

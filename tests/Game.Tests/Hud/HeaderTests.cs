@@ -194,6 +194,27 @@ public class HeaderTests
         Assert.Equal(System.Numerics.Vector3.One, header.Boosters[0]!.Transform.LocalScale);
     }
 
+    /// <summary>The header's buttons lie under a window laid over the level: its touches are the window's.</summary>
+    [Fact]
+    public void A_window_over_the_header_takes_the_touches_on_its_buttons()
+    {
+        using var scene = Opened(30);
+        var header = HudScene.Header;
+        var (window, clicks) = BoardTouchTests.OpenWindow();
+        scene.Host.Step();
+        Touch(scene, "SilverBooster");
+        Assert.Equal("", header.ActiveBooster);
+        Touch(scene, Header.PauseName);
+        scene.Host.StepFor(0.5f);
+        Assert.Equal(GameModes.Play, scene.Manager.GameMode);
+        Assert.Equal(2, clicks());
+
+        window.Close();
+        Assert.True(scene.Host.RunUntil(() => !SceneObject.Exists(window.SceneObject), 120));
+        Touch(scene, "SilverBooster");
+        Assert.Equal("SilverBooster", header.ActiveBooster);
+    }
+
     private static string Localization_Text(int slot) => Gemfall.Game.Shell.Localization.Get("IDS_COMMON_SHOPPROP_WIN_2_" + slot);
 
     [Fact]

@@ -18,7 +18,7 @@ public class BoardTouchTests
     private static ScriptedPlay Board() => ScriptedPlay.Board(ScriptedPlay.NoMoveBoard(((0, 0), "R"), ((1, 0), "R"), ((3, 0), "R")));
 
     /// <summary>A window on the level's canvas with its dim, and a button over all of it that counts its clicks.</summary>
-    private static (Popup Window, Func<int> Clicks) OpenWindow()
+    internal static (Popup Window, Func<int> Clicks) OpenWindow()
     {
         var canvas = SceneObject.Find("Canvas") ?? throw new InvalidOperationException("the level scene has no Canvas");
         var root = Widgets.Element("TestWindow", canvas.Transform);
