@@ -11,6 +11,9 @@ public static partial class LevelMapScene
 {
     public const string FreeGiftLabelKey = "IDS_FREEGIFT_FREE";
 
+    /// <summary>The free-gift button's mark while a video is ready: a play sign, not the empty number badge.</summary>
+    public const string VideoReadyMark = "hud/badge-video";
+
     private static void AddFreeGiftCountdown(Shell.MapScene map)
     {
         var button = map.Buttons?.Transform.Find(nameof(Shell.MapScene.FreeGiftPopup) + "Button");
@@ -26,7 +29,7 @@ public static partial class LevelMapScene
         var free = ShellTemplates.Label("FreeGiftText", root.Transform, FreeGiftLabelKey, 40, new Vector2(170, 60));
         EconomyWidgets.Outlined(free, new Color(0.45f, 0.1f, 0.05f));
         countdown.FreeGiftText = free.SceneObject;
-        var mark = Widgets.Image("IsGetPic", button, "hud/badge", new Vector2(56, 56));
+        var mark = Widgets.Image("IsGetPic", button, VideoReadyMark, new Vector2(56, 56));
         mark.Layout.AnchoredPosition = new Vector2(55, 55);
         mark.RaycastTarget = false;
         countdown.IsGetPic = mark.SceneObject;

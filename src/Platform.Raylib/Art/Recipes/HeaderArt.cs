@@ -39,6 +39,7 @@ public static class HeaderArt
         lib.Register("hud/lock", 150, 150, DrawLock);
         lib.Register("hud/badge", 70, 70, DrawBadge);
         lib.Register("hud/badge-add", 70, 70, DrawBadgeAdd);
+        lib.Register("hud/badge-video", 70, 70, DrawBadgeVideo);
         lib.Register("hud/check", 70, 70, DrawCheck);
         lib.Register("hud/booster/lightning", 130, 130, DrawLightning);
         lib.Register("hud/booster/line", 130, 130, c => DrawMaker(c, Palette.Jewels[0], line: true));
@@ -170,6 +171,17 @@ public static class HeaderArt
         c.Stroke(b, 3.5f, Green.Darken(0.65f));
         c.Fill(new Capsule(new Vector2(20, 35), new Vector2(50, 35), 10), ArtColor.White);
         c.Fill(new Capsule(new Vector2(35, 20), new Vector2(35, 50), 10), ArtColor.White);
+    }
+
+    /// <summary>A red mark with a white play sign: a video is ready to watch.</summary>
+    private static void DrawBadgeVideo(ArtCanvas c)
+    {
+        var b = new Circle(c.Centre, 31);
+        var red = Palette.ButtonRed;
+        c.Fill(b.Moved(0, 2), Palette.Shadow, opacity: 0.4f, feather: 3);
+        c.Fill(b, Paint.Linear(new Vector2(0, 4), new Vector2(0, 66), red.Lighten(0.3f), red.Darken(0.25f)));
+        c.Stroke(b, 3.5f, red.Darken(0.6f));
+        c.Fill(Gem.Rounded([new Vector2(27, 19), new Vector2(52, 35), new Vector2(27, 51)], 3), ArtColor.White);
     }
 
     private static void DrawCheck(ArtCanvas c)
