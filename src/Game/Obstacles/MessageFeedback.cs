@@ -28,11 +28,23 @@ public class MessageFeedback : Component
     public SpriteRenderer? mySpriteRenderer;
     public Transform myTransform = null!;
 
+    /// <summary>The grade's word over its picture, in the player's language.</summary>
+    public TextRenderer? messageText;
+
+    /// <summary>The widest the word may be, in the font's pixels; a longer word is drawn smaller.</summary>
+    public float messageTextWidth = 660;
+
+    /// <summary>The praise words' keys, by grade - 1.</summary>
+    public static readonly string[] MessageKeys = [.. Enumerable.Range(1, 6).Select(g => "IDS_PLAY_PRAISE_" + g.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    private float _messageTextSize;
+
     protected override void OnCreate()
     {
         current = this;
         myGameObject = SceneObject;
         myTransform = Transform;
+        _messageTextSize = messageText?.FontSize ?? 0;
     }
 
     protected override void OnDestroyed()
@@ -66,6 +78,7 @@ public class MessageFeedback : Component
             int index = level is >= 1 and <= 6 ? level - 1 : 0;
             if (mySpriteRenderer != null && index < messages.Length)
                 mySpriteRenderer.Sprite = messages[index];
+            ShowWord(index);
             myGameObject.SetActive(true);
             var sounds = SoundManager.current.MessageSounds;
             if (index < sounds.Length)
@@ -74,6 +87,19 @@ public class MessageFeedback : Component
             CallLater("Destroy", 2f, Destroy);
         }
         yield return null;
+    }
+
+    /// <summary>The grade's word, made smaller where the language's word is too long for the ribbon.</summary>
+    private void ShowWord(int index)
+    {
+        if (messageText == null)
+            return;
+        var word = Localization.Get(MessageKeys[index]);
+        messageText.Text = word;
+        messageText.FontSize = _messageTextSize;
+        float width = TextMeasure.Measure(word, _messageTextSize, messageText.Font).X;
+        if (width > messageTextWidth)
+            messageText.FontSize = _messageTextSize * messageTextWidth / width;
     }
 
     /// <summary>Hides the message and its decorations.</summary>

@@ -50,7 +50,7 @@ public static partial class EffectTemplates
     /// <summary>
     /// The praise: the component on the root, which the controller of the level finds as <see cref="MessageFeedback.current"/>,
     /// and the message under it, hidden until shown: the grade's picture popping in over a turning burst of light, with
-    /// stars flying out of it.
+    /// stars flying out of it, and the grade's word in the player's language over the picture.
     /// </summary>
     private static void BuildMessageFeedback(SceneObject o)
     {
@@ -82,6 +82,18 @@ public static partial class EffectTemplates
         var picture = new SceneObject("Picture", true, message.Transform);
         feedback.mySpriteRenderer = Sprite(picture, PraisePictures[0], new Vector2(8f, 2.45f), Color.White, 62);
         feedback.mySpriteRenderer.SortingLayer = SortingLayers.Ghost;
+        // The word is text over the ribbon, so it follows the player's language.
+        var word = new SceneObject("Word", true, picture.Transform);
+        word.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
+        var text = word.AddComponent<TextRenderer>();
+        text.FontSize = 112;
+        text.Color = new Color(1f, 0.98f, 0.86f);
+        text.Effect = TextEffect.Outline8;
+        text.EffectColor = new Color(0.28f, 0.12f, 0.02f, 0.95f);
+        text.EffectDistance = new Vector2(7, 7);
+        text.SortingLayer = SortingLayers.Ghost;
+        text.SortingOrder = 63;
+        feedback.messageText = text;
         var pop = message.AddComponent<ClipPlayer>();
         pop.Clip = new Clip("MessagePop", 0.35f)
             .Scale("Picture", (0, new Vector3(0.2f, 0.2f, 1)), (0.2f, new Vector3(1.15f, 1.15f, 1)), (0.35f, Vector3.One))

@@ -51,6 +51,27 @@ public class FeedbackTests
         Assert.False(Shown);
     }
 
+    [Theory]
+    [InlineData("en", 3, "Super!")]
+    [InlineData("Germany", 6, "Unglaublich!")]
+    [InlineData("Japanese", 2, "すごい！")]
+    public void The_praise_word_is_in_the_players_language_and_fits_its_ribbon(string language, int grade, string word)
+    {
+        using var play = ObstacleBoard.Build();
+        try
+        {
+            Localization.SwitchLanguage(language);
+            Praise.ShowMessage(grade);
+            play.Player.Step();
+            Assert.Equal(word, Praise.messageText!.Text);
+            Assert.True(Platform.TextMeasure.Measure(word, Praise.messageText.FontSize, Praise.messageText.Font).X <= Praise.messageTextWidth + 0.5f);
+        }
+        finally
+        {
+            Localization.SwitchLanguage("en");
+        }
+    }
+
     [Fact]
     public void Praise_asked_for_outside_play_shows_nothing()
     {

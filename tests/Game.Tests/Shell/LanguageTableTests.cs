@@ -65,12 +65,14 @@ public partial class LanguageTableTests
     }
 
     [Fact]
-    public void Every_key_the_game_names_is_in_the_tables()
+    public void Every_key_the_game_or_its_data_tables_name_is_in_the_tables()
     {
         var english = Table("en");
         var faults = new List<string>();
         var sources = Path.Combine(RepositoryRoot(), "src");
-        foreach (var file in Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories))
+        var files = Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(Path.Combine(sources, "Game", "Resources", "DB"), "*.json"));
+        foreach (var file in files)
         {
             foreach (Match m in KeyLiteral().Matches(File.ReadAllText(file)))
             {

@@ -5,8 +5,8 @@ namespace Gemfall.Platform.Raylib.Art.Recipes;
 
 /// <summary>
 /// The board effects' pictures: white shapes that particles and beams tint (shards, rings, beams, flames), the
-/// rocket, the laser's aiming beam and click marker, the six praise banners and the score pop-ups' numbers in every
-/// jewel colour. Words and numbers are drawn with a small stroke alphabet, so they need no font.
+/// rocket, the laser's aiming beam and click marker, the six praise banners (the word is laid over them as text) and the score pop-ups' numbers in every
+/// jewel colour. Numbers are drawn with a small stroke alphabet, so they need no font.
 /// </summary>
 public static class EffectArt
 {
@@ -19,8 +19,8 @@ public static class EffectArt
     public const string LaserAim = "fx/laser-aim";
     public const string LaserMarker = "fx/laser-marker";
 
-    /// <summary>The praise words by grade 1 to 6.</summary>
-    public static readonly string[] PraiseWords = ["GOOD!", "GREAT!", "SUPER!", "AMAZING!", "FANTASTIC!", "INCREDIBLE!"];
+    /// <summary>The praise grades; each banner's word is the game's text over it, in the player's language.</summary>
+    public const int PraiseGrades = 6;
 
     /// <summary>The colour sets of the score pop-ups: the six jewels, then the colour bomb's.</summary>
     public static readonly string[] ScoreColors = ["blue", "red", "green", "pink", "yellow", "white", "orb"];
@@ -43,7 +43,7 @@ public static class EffectArt
         lib.Register(new ArtPicture(Rocket, 40, 80, DrawRocket));
         lib.Register(new ArtPicture(LaserAim, 256, 40, DrawLaserAim) { Pivot = new Vector2(0, 0.5f) });
         lib.Register(LaserMarker, 100, 100, DrawLaserMarker);
-        for (int g = 1; g <= PraiseWords.Length; g++)
+        for (int g = 1; g <= PraiseGrades; g++)
         {
             int grade = g;
             lib.Register(Praise(grade), 620, 190, c => DrawPraise(c, grade));
@@ -129,7 +129,7 @@ public static class EffectArt
             c.Fill(new Capsule(a, b, 6), ramp.Light);
     }
 
-    /// <summary>A ribbon with the grade's word, warmer and with more stars the higher the grade.</summary>
+    /// <summary>A ribbon for the grade's word, warmer and with more stars the higher the grade.</summary>
     private static void DrawPraise(ArtCanvas c, int grade)
     {
         Palette.Ramp[] ramps = [Palette.Jewels[0], Palette.Jewels[2], Palette.Jewels[3], Palette.Jewels[4], Palette.Flame, Palette.Laser];
@@ -150,10 +150,6 @@ public static class EffectArt
             c.Stroke(star, 2, Palette.Gold.Outline);
         }
 
-        string word = PraiseWords[Math.Clamp(grade - 1, 0, PraiseWords.Length - 1)];
-        var text = StrokeFont.Layout(word, new Vector2(310, 112), height: 62, weight: 11, maxWidth: 500);
-        c.Fill(text.Thicker(9), ramp.Outline);
-        c.Fill(text, Paint.Linear(new Vector2(0, 80), new Vector2(0, 144), ArtColor.White, Palette.Gold.Light));
     }
 
     /// <summary>A score in its colour with a dark edge, readable over any stone.</summary>
