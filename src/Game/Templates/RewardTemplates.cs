@@ -152,10 +152,14 @@ public static class RewardTemplates
         }
         Picture(stand.Transform, "Pointer", WheelPointer, 150, new Vector2(0, WheelSize / 2 + 10));
 
-        var spin = Widgets.Button("StopButton", stand.Transform, WheelHub, new Vector2(230, 230));
-        spin.OnClick.AddListener(() => SoundManager.current.ButtonClickAudio());
-        spin.OnClick.AddListener(wheel.StopButtonClick);
-        Outlined(ShellTemplates.Label("Text", spin.Transform, "IDS_WHEEL_SPIN", 50, new Vector2(200, 100)), new Color(0.4f, 0.1f, 0.02f));
+        Picture(stand.Transform, "Hub", WheelHub, 230, Vector2.Zero);
+        // The free spin's button stands below the wheel, where the paid spin and the collect button come after it,
+        // so the window's lower half is never empty.
+        var spin = Button(o.Transform, "StopButton", "ui/button", new Vector2(440, 140), new Vector2(0, -470), "IDS_WHEEL_SPIN", () =>
+        {
+            SoundManager.current.ButtonClickAudio();
+            wheel.StopButtonClick();
+        });
         wheel.StopButton = spin.SceneObject;
 
         var badge = Widgets.Image("GetAwardObj", stand.Transform, "hud/tag", new Vector2(300, 140));

@@ -228,6 +228,23 @@ public class ShopAndRewardWindowTests : IDisposable
     }
 
     [Fact]
+    public void Below_the_wheel_stands_the_free_spin_before_the_spin_and_the_paid_spin_and_collect_after_it()
+    {
+        var wheel = Open<FortuneWheelManager>(MapTemplates.LuckySpin);
+        wheel.awardLevelId = 15;
+        var window = wheel.SceneObject.Transform;
+        var stand = RectLayout.Of(window.Find("Wheel")!.SceneObject);
+        float below = stand.AnchoredPosition.Y - stand.SizeDelta.Y / 2;
+        string[] Lower() => [.. window.Children.Where(t => t.SceneObject.ActiveInScene && t.SceneObject.GetComponent<UIButton>() != null
+            && RectLayout.Of(t.SceneObject).AnchoredPosition.Y < below).Select(t => t.SceneObject.Name).Order()];
+        Assert.Equal(["StopButton"], Lower());
+        SceneObject.Find("StopButton")!.GetComponent<UIButton>()!.OnClick.Invoke();
+        Assert.True(wheel._isStarted);
+        _run.Host.StepFor(4.3f);
+        Assert.Equal(["CoinsButton", "GetButton"], Lower());
+    }
+
+    [Fact]
     public void An_award_window_has_one_free_spin_a_paid_spin_needs_the_coins_and_the_award_level_is_taken()
     {
         var wheel = Open<FortuneWheelManager>(MapTemplates.LuckySpin);
