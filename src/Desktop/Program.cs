@@ -77,6 +77,10 @@ public static class Program
         // The player's switches are seeded before the first scene reads them.
         new SceneObject(nameof(Game.Profile.InitialSwitches)).AddComponent<Game.Profile.InitialSwitches>();
         engine.Scenes.LoadNow(scene);
+        // The start screen's start-up sequence starts the store; a run begun in another scene skips it, and its
+        // first purchase would be refused as not initialised.
+        if (!string.Equals(scene, Game.StartScene.Name, StringComparison.OrdinalIgnoreCase))
+            Game.Economy.Purchaser.current.InitPurchasing();
         // The analytics start once, with the first scene, whichever it is (the start screen loads again later in a run).
         new SceneObject(nameof(Game.Profile.GameAnalytics)).AddComponent<Game.Profile.GameAnalytics>();
         if (launch.TimeLimit is { } seconds)
