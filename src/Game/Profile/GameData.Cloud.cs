@@ -34,13 +34,37 @@ public partial class GameData
 
     private string CloudPath(string key) => "messages/" + UserId + "/" + key;
 
+    /// <summary>The stored setting set while this device holds a profile change the cloud copy never took.</summary>
+    public const string CloudBehindKey = "profile_cloud_behind";
+
+    /// <summary>
+    /// This device has changed its profile since the cloud copy last matched it: while nobody was signed in, or by
+    /// a write the cloud refused. A login that finds the cloud at the same level then keeps this device's profile.
+    /// </summary>
+    public bool CloudBehind => StoredSettings.GetInt(CloudBehindKey, 0) != 0;
+
+    private static void MarkCloudBehind() => StoredSettings.SetInt(CloudBehindKey, 1);
+
+    /// <summary>The cloud copy and this device hold one profile: a whole upload landed, or the cloud's was taken.</summary>
+    internal static void MarkCloudCurrent() => StoredSettings.DeleteKey(CloudBehindKey);
+
+    /// <summary>A value for the cloud copy: with nobody signed in it waits for the next whole upload.</summary>
+    private bool CanWriteCloud([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ICloudDatabase? db)
+    {
+        db = CloudDatabase;
+        if (!string.IsNullOrEmpty(UserId) && db != null)
+            return true;
+        MarkCloudBehind();
+        return false;
+    }
+
     /// <summary>
     /// Writes one value under the signed-in user's cloud profile: whole numbers as numbers, anything else as its
     /// text. With no user signed in nothing is written, nor kept for later. A write that fails is logged only.
     /// </summary>
     public void SaveGameDataToCloud(string changeStringKey, object num)
     {
-        if (string.IsNullOrEmpty(UserId) || CloudDatabase is not { } db)
+        if (!CanWriteCloud(out var db))
             return;
         var path = CloudPath(changeStringKey);
         var write = num switch
@@ -52,18 +76,22 @@ public partial class GameData
         };
         Track(write, t =>
         {
-            if (t.IsCanceled || t.IsFaulted)
-                Log.Warn($"The cloud copy did not take \"{changeStringKey}\" ({(t.IsCanceled ? "cancelled" : t.Exception!.InnerException!.Message)}); the next whole upload brings it up to date");
+            if (!t.IsCanceled && !t.IsFaulted)
+                return;
+            MarkCloudBehind();
+            Log.Warn($"The cloud copy did not take \"{changeStringKey}\" ({(t.IsCanceled ? "cancelled" : t.Exception!.InnerException!.Message)}); the next whole upload brings it up to date");
         });
     }
 
     /// <summary>Replaces one child of the signed-in user's cloud profile, leaving the others.</summary>
     public void UpdateGameDataToCloud(string changeStringKey, object num)
     {
-        if (string.IsNullOrEmpty(UserId) || CloudDatabase is not { } db)
+        if (!CanWriteCloud(out var db))
             return;
         Track(db.UpdateChildren("messages/" + UserId, new Dictionary<string, object?> { [changeStringKey] = num }), t =>
         {
+            if (!t.IsCompletedSuccessfully)
+                MarkCloudBehind();
             if (t.IsCanceled)
                 Log.Warn("\n 22 task.IsCanceled " + t.Exception?.InnerException?.Message);
             else if (t.IsFaulted)
@@ -74,9 +102,13 @@ public partial class GameData
     /// <summary>Writes a JSON text as the raw value under the signed-in user's cloud profile.</summary>
     public void SaveGameDataToCloudJson(string changeStringKey, string num)
     {
-        if (string.IsNullOrEmpty(UserId) || CloudDatabase is not { } db)
+        if (!CanWriteCloud(out var db))
             return;
-        Track(db.SetRawJson(CloudPath(changeStringKey), num), static _ => { });
+        Track(db.SetRawJson(CloudPath(changeStringKey), num), static t =>
+        {
+            if (!t.IsCompletedSuccessfully)
+                MarkCloudBehind();
+        });
     }
 
     /// <summary>Keeps an eye on a cloud task until it ends; its outcome goes only to the completion given.</summary>
@@ -126,6 +158,7 @@ public partial class GameData
             return "";
         }
         int formerLast = LastLevelHeld();
+        MarkCloudCurrent();
         if (cloud.Converted is null)
         {
             cloud.Values.ApplyTo(this);
@@ -137,6 +170,51 @@ public partial class GameData
         cloud.Values.ApplyTo(this);
         MirrorProfile(formerLast);
         return cloud.Converted.ToJsonString(SaveJson);
+    }
+
+    /// <summary>
+    /// Before this device's profile replaces a cloud profile at the same level, takes from the cloud what can only
+    /// grow: each level's best score and most stars, and the lucky-wheel awards taken. Counts (coins, boosters) stay
+    /// this device's. A cloud profile that does not read gives nothing.
+    /// </summary>
+    public void KeepBetterCloudResults(string jsonString)
+    {
+        ProfileValues cloud;
+        try
+        {
+            cloud = ReadCloudProfile(jsonString).Values;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or InvalidOperationException)
+        {
+            Log.Warn("The cloud profile does not read, so none of its level results are kept: " + e.Message);
+            return;
+        }
+        int formerLast = LastLevelHeld();
+        bool changed = false;
+        foreach (var r in cloud.levelStatistics)
+        {
+            var mine = FindRecord(r.level_number);
+            if (mine == null)
+                levelStatistics.Add(r.Copy());
+            else if (mine.level_score >= r.level_score && mine.level_star >= r.level_star)
+                continue;
+            else
+            {
+                mine.level_score = Math.Max(mine.level_score, r.level_score);
+                mine.level_star = Math.Max(mine.level_star, r.level_star);
+            }
+            changed = true;
+        }
+        foreach (int level in cloud.levelawardStatistics)
+            if (!levelawardStatistics.Contains(level))
+            {
+                levelawardStatistics.Add(level);
+                changed = true;
+            }
+        if (!changed)
+            return;
+        SaveGameData(PrepareGameData(false), false);
+        MirrorProfile(formerLast);
     }
 
     /// <summary>Whether a cloud profile reads whole and holds only values a profile can hold; nothing is taken.</summary>

@@ -133,7 +133,8 @@ public partial class levelBtn
 
     /// <summary>
     /// The merge of a resumed session, the user being the one last signed in here: the login's rule for the same
-    /// user, the further opened level winning and a tie going to the cloud; a device with no progress takes any cloud
+    /// user, the further opened level winning and a tie going to the cloud unless this device has play the cloud lacks
+    /// (<see cref="DeviceWinsTie"/>); a device with no progress takes any cloud
     /// profile, and uploads when there is none. A download is taken at once, so no saver writes the older values
     /// up first. False when the cloud profile cannot be taken; nothing is then written on either side.
     /// </summary>
@@ -157,9 +158,9 @@ public partial class levelBtn
             Log.Warn("The cloud profile of the user last signed in here does not read, so that user is not taken back this run: " + e.Message);
             return false;
         }
-        if (!fresh && cl < profile.openedLevel)
+        if (!fresh && (cl < profile.openedLevel || DeviceWinsTie(profile, cl)))
         {
-            SaveDataToCloud();
+            UploadOver(profile, c!, cl);
             return true;
         }
         if (!profile.CanTakeCloudProfile(c!, out var problem))
@@ -290,7 +291,7 @@ public partial class levelBtn
 
     /// <summary>
     /// The merge of a played device: with the same user as last time the further opened level wins (ties to the
-    /// cloud); with a first login here the cloud wins only when it is further; another user's cloud profile always
+    /// cloud, unless this device has play the cloud lacks); with a first login here the cloud wins only when it is further; another user's cloud profile always
     /// wins, and another user without one starts afresh here (the old save kept as a backup).
     /// </summary>
     private void MergePlayedProfile(string? raw)
@@ -320,13 +321,15 @@ public partial class levelBtn
             else
             {
                 int cl = CloudOpenedLevel(c!);
-                bool download = s == u ? cl >= l : s.Length > 0 || cl > l;
+                bool download = s == u ? cl > l || (cl == l && !DeviceWinsTie(profile, cl)) : s.Length > 0 || cl > l;
                 if (download && !CanDownload(profile, c!))
                     return;
                 if (s != u && s.Length > 0)
                     StoreUser(profile);
                 if (download)
                     StartSequence(SaveCloudToLocal(c!));
+                else if (s == u)
+                    UploadOver(profile, c!, cl);
                 else
                     SaveDataToCloud();
                 if (s.Length == 0)
@@ -340,6 +343,21 @@ public partial class levelBtn
         }
         StartSequence(FbLoginWin());
         CloseLoadingBg("", 0, true);
+    }
+
+    /// <summary>
+    /// The cloud's copy of the same user at the same level wins, unless this device changed its profile since the
+    /// two last matched (played while signed out, or a write the cloud never took): then the cloud's copy would
+    /// undo that play, and this device's wins instead.
+    /// </summary>
+    private static bool DeviceWinsTie(GameData profile, int cloudLevel) => cloudLevel == profile.openedLevel && profile.CloudBehind;
+
+    /// <summary>This device's profile replaces the same user's cloud copy; at a tie it first keeps the cloud's better level results.</summary>
+    private void UploadOver(GameData profile, string cloud, int cloudLevel)
+    {
+        if (cloudLevel == profile.openedLevel)
+            profile.KeepBetterCloudResults(cloud);
+        SaveDataToCloud();
     }
 
     /// <summary>The cloud's opened level: its "opened_level" as a whole number, 1 without one.</summary>
@@ -406,7 +424,12 @@ public partial class levelBtn
             return;
         var db = Engine.Services.Cloud.Database;
         profile.Track(db.SetRawJson("users/" + profile.UserId, new User(profile.UserId, profile.UserName, "").ToJson()), t => LogFailedUpload(t, "user record"));
-        profile.Track(db.SetRawJson("messages/" + profile.UserId, profileText), t => LogFailedUpload(t, "profile"));
+        profile.Track(db.SetRawJson("messages/" + profile.UserId, profileText), t =>
+        {
+            if (t.IsCompletedSuccessfully)
+                GameData.MarkCloudCurrent();
+            LogFailedUpload(t, "profile");
+        });
     }
 
     private static void LogFailedUpload(Task t, string what)

@@ -51,25 +51,28 @@ public class LoginMergeTests : IDisposable
         return $"{level}/{coins}";
     }
 
-    public static TheoryData<string, int, int, string, string, string> Table => new()
+    public static TheoryData<string, int, int, string, bool, string, string> Table => new()
     {
-        // case, local opened level, cloud opened level (0: no cloud profile), last user on the device, local after, cloud after
-        { "a new device takes the cloud's profile", 1, 7, "none", "7/999", "7/999" },
-        { "a new device with no cloud profile uploads", 1, 0, "none", "1/111", "1/111" },
-        { "same user, local ahead: upload", 12, 8, "same", "12/111", "12/111" },
-        { "same user, cloud ahead: download", 8, 12, "same", "12/999", "12/999" },
-        { "same user, equal: the cloud wins the tie", 10, 10, "same", "10/999", "10/999" },
-        { "same user, no cloud profile: nothing is written", 10, 0, "same", "10/111", "none" },
-        { "first login here, equal: the device wins the tie", 10, 10, "none", "10/111", "10/111" },
-        { "first login here, cloud ahead: download", 10, 11, "none", "11/999", "11/999" },
-        { "first login here, no cloud profile: upload", 10, 0, "none", "10/111", "10/111" },
-        { "a different account's cloud profile wins even behind", 10, 3, "other", "3/999", "3/999" },
-        { "a different account without one starts afresh", 10, 0, "other", "1/0", "1/0" },
+        // case, local opened level, cloud opened level (0: no cloud profile), last user on the device, whether the
+        // device played since it last matched the cloud, local after, cloud after
+        { "a new device takes the cloud's profile", 1, 7, "none", false, "7/999", "7/999" },
+        { "a new device with no cloud profile uploads", 1, 0, "none", false, "1/111", "1/111" },
+        { "same user, local ahead: upload", 12, 8, "same", false, "12/111", "12/111" },
+        { "same user, cloud ahead: download", 8, 12, "same", false, "12/999", "12/999" },
+        { "same user, equal: the cloud wins the tie", 10, 10, "same", false, "10/999", "10/999" },
+        { "same user, equal, played here since: the device wins the tie", 10, 10, "same", true, "10/111", "10/111" },
+        { "same user, cloud ahead, played here since: download", 8, 12, "same", true, "12/999", "12/999" },
+        { "same user, no cloud profile: nothing is written", 10, 0, "same", false, "10/111", "none" },
+        { "first login here, equal: the device wins the tie", 10, 10, "none", false, "10/111", "10/111" },
+        { "first login here, cloud ahead: download", 10, 11, "none", false, "11/999", "11/999" },
+        { "first login here, no cloud profile: upload", 10, 0, "none", false, "10/111", "10/111" },
+        { "a different account's cloud profile wins even behind", 10, 3, "other", false, "3/999", "3/999" },
+        { "a different account without one starts afresh", 10, 0, "other", false, "1/0", "1/0" },
     };
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void The_merge_keeps_one_sides_whole_profile(string what, int localLevel, int cloudLevel, string lastUser, string localAfter, string cloudAfter)
+    public void The_merge_keeps_one_sides_whole_profile(string what, int localLevel, int cloudLevel, string lastUser, bool playedHere, string localAfter, string cloudAfter)
     {
         var session = _service.Api.Core.Register(Name, LoginDevice.Password);
         var account = session.Account;
@@ -82,12 +85,17 @@ public class LoginMergeTests : IDisposable
             g.SaveOpendedLevel(localLevel);
             StoredSettings.SetString(Configure.user_id, lastUser switch { "same" => account.Id, "other" => "u-someone-else", _ => "" });
             StoredSettings.SetString(Configure.user_name, lastUser switch { "same" => Name, "other" => "Someone Else", _ => "" });
+            if (!playedHere)
+                StoredSettings.DeleteKey(GameData.CloudBehindKey);
         });
 
         Assert.True(device.LogIn(Name), what);
         var g = device.Profile;
         Assert.Equal(localAfter, $"{g.openedLevel}/{g.playerCoin}");
         Assert.Equal(cloudAfter, CloudSide(account));
+        // A device that wins a tie still keeps the cloud's level results (they only grow).
+        if (playedHere && localLevel == cloudLevel)
+            Assert.Equal(Enumerable.Range(1, cloudLevel - 1), g.levelStatistics.Where(r => r.level_star == 3).Select(r => r.level_number).Order());
         Assert.Equal(account.Id, g.UserId);
         Assert.Equal(account.Id, device.StoredUser);
         Assert.Equal(Name, StoredSettings.GetString(Configure.user_name, ""));
@@ -134,21 +142,72 @@ public class LoginMergeTests : IDisposable
         }
     }
 
+    /// <summary>Wins the next levels as the level-end window stores them.</summary>
+    private static void Win(GameData g, int levels, int stars = 3)
+    {
+        for (int i = 0; i < levels; i++)
+        {
+            int level = g.openedLevel;
+            g.SaveOpendedLevel(level + 1);
+            Store(g, level, 1000 * level, stars, firstPass: true);
+        }
+    }
+
+    /// <summary>A level's result stored as the level-end window stores it.</summary>
+    private static void Store(GameData g, int level, int score, int stars, bool firstPass)
+    {
+        g.SaveLevelStatistics(level, score, stars, firstPass);
+        g.SaveGameDataToCloud(Configure.game_info, g.GameInfoDataString());
+        g.SaveGameData(g.PrepareGameData(false), false);
+    }
+
+    [Fact]
+    public void Play_made_signed_out_at_the_same_level_survives_the_next_login_and_play_elsewhere_still_arrives()
+    {
+        using var other = new DataDir();
+        int coins;
+        using (var a = new LoginDevice(_dir.Path, _service.Transport()))
+        {
+            Assert.True(a.LogIn(Name, newAccount: true));
+            Win(a.Profile, 4, stars: 1);
+            Assert.True(a.Until(() => a.Profile.CloudWritesInFlight == 0));
+            a.Start.CallFBLogout();
+            SceneObject.Find(Gemfall.Game.Shell.levelBtn.FbLoginName)!.GetComponent<Gemfall.Game.Hud.Popup>()!.Close();
+            a.Frames(30);
+            // Signed out, still at level 5: coins earned, a booster bought, level 2 replayed for three stars.
+            a.Profile.ItemsUpdate(ITEM_ID.Gold, 40);
+            a.Profile.ItemsUpdate(ITEM_ID.Item2, 2);
+            Store(a.Profile, 2, 9000, 3, firstPass: false);
+            var played = ProfileText.Of(a.Profile);
+            coins = a.Profile.playerCoin;
+
+            Assert.True(a.LogIn(Name));
+            Assert.Equal(_service.Api.Core.Storage.FindAccountByName(Name)!.Id, a.Profile.UserId);
+            Assert.Equal(played, ProfileText.Of(a.Profile));
+            Assert.Equal($"5/{coins}", CloudSide(_service.Api.Core.Storage.FindAccountByName(Name)!));
+        }
+        using (var b = new LoginDevice(other.Path, _service.Transport()))
+        {
+            Assert.True(b.LogIn(Name));
+            Assert.Equal(3, b.Profile.GetLevelStar(2));
+            Assert.Equal(2, b.Profile.GetRowBreaker());
+            // Signed in elsewhere at the same level: the coins are spent there and reach the cloud.
+            b.Profile.ItemsUpdate(ITEM_ID.Gold, -30);
+            Assert.True(b.Until(() => b.Profile.CloudWritesInFlight == 0));
+        }
+        using (var a = new LoginDevice(_dir.Path, _service.Transport()))
+        {
+            // Nothing was played here since the last login: the cloud's copy wins the tie.
+            Assert.True(a.Until(() => a.Profile.CloudWritesInFlight == 0));
+            Assert.Equal(coins - 30, a.Profile.playerCoin);
+            Assert.Equal(3, a.Profile.GetLevelStar(2));
+        }
+    }
+
     [Fact]
     public void A_profile_travels_between_two_data_folders_and_the_further_one_wins_back()
     {
         using var other = new DataDir();
-        void Win(GameData g, int levels)
-        {
-            for (int i = 0; i < levels; i++)
-            {
-                int level = g.openedLevel;
-                g.SaveOpendedLevel(level + 1);
-                g.SaveLevelStatistics(level, 1000 * level, 3, true);
-                g.SaveGameDataToCloud(Configure.game_info, g.GameInfoDataString());
-                g.SaveGameData(g.PrepareGameData(false), false);
-            }
-        }
         string uid;
         using (var a = new LoginDevice(_dir.Path, _service.Transport()))
         {
@@ -195,19 +254,21 @@ public class LoginMergeTests : IDisposable
         return _service.Api.Core.Storage.FindAccount(first.Profile.UserId)!;
     }
 
-    public static TheoryData<string, int, int, string, string> Resumed => new()
+    public static TheoryData<string, int, int, bool, string, string> Resumed => new()
     {
-        // case, local opened level, cloud opened level (0: no cloud profile), local after, cloud after
-        { "the cloud is ahead: it wins", 8, 12, "12/999", "12/999" },
-        { "the device is ahead: it uploads", 12, 8, "12/111", "12/111" },
-        { "equal: the cloud wins the tie", 10, 10, "10/999", "10/999" },
-        { "no cloud profile: nothing is written", 10, 0, "10/111", "none" },
-        { "a device with no progress takes the cloud's", 1, 5, "5/999", "5/999" },
+        // case, local opened level, cloud opened level (0: no cloud profile), whether the device played since it
+        // last matched the cloud, local after, cloud after
+        { "the cloud is ahead: it wins", 8, 12, false, "12/999", "12/999" },
+        { "the device is ahead: it uploads", 12, 8, false, "12/111", "12/111" },
+        { "equal: the cloud wins the tie", 10, 10, false, "10/999", "10/999" },
+        { "equal, played here since: the device wins the tie", 10, 10, true, "10/111", "10/111" },
+        { "no cloud profile: nothing is written", 10, 0, false, "10/111", "none" },
+        { "a device with no progress takes the cloud's", 1, 5, false, "5/999", "5/999" },
     };
 
     [Theory]
     [MemberData(nameof(Resumed))]
-    public void A_session_resumed_at_start_settles_with_the_cloud_by_the_logins_rule(string what, int localLevel, int cloudLevel, string localAfter, string cloudAfter)
+    public void A_session_resumed_at_start_settles_with_the_cloud_by_the_logins_rule(string what, int localLevel, int cloudLevel, bool playedHere, string localAfter, string cloudAfter)
     {
         var account = SignedInHereBefore();
         string uid = account.Id;
@@ -219,6 +280,8 @@ public class LoginMergeTests : IDisposable
             var g = GameData.instance!;
             g.playerCoin = LocalCoins;
             g.SaveOpendedLevel(localLevel);
+            if (!playedHere)
+                StoredSettings.DeleteKey(GameData.CloudBehindKey);
         });
         Assert.True(device.Until(() => device.Profile.CloudWritesInFlight == 0));
 
