@@ -141,6 +141,8 @@ public class ClientTests
         private readonly List<string> _reached = new();
 
         public bool Holding { get; set; }
+        /// <summary>Holds only the requests it names, while not released.</summary>
+        public Func<ServiceRequest, bool>? HoldIf { get; set; }
         public string Name => inner.Name;
 
         public string[] Reached
@@ -160,7 +162,7 @@ public class ClientTests
             lock (_reached)
             {
                 _reached.Add(request.ToString());
-                hold = Holding;
+                hold = Holding || HoldIf?.Invoke(request) == true;
             }
             if (hold)
                 await _gate.Task.ConfigureAwait(false);
@@ -197,6 +199,39 @@ public class ClientTests
         Assert.Equal("\"five levels\"", game.Await(game.Db.GetRawJson(path)));
         string put = "PUT /v1/db/messages/" + user.UserId + "/game_info";
         Assert.Equal([put, put, "GET /v1/db/messages/" + user.UserId + "/game_info"], transport.Reached[before..]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Transports))]
+    public async Task A_slow_answer_holds_back_only_the_requests_that_could_overtake_it(string kind)
+    {
+        await using var setup = await Setup.For(kind);
+        var transport = new HeldTransport(setup.Transport());
+        using var game = new GameSide(transport, setup.PublicKeyPem);
+        var user = game.SignIn("Ada");
+        string root = "messages/" + user.UserId;
+        transport.HoldIf = r => r.Method == "PUT" && r.Path.EndsWith("/game_info", StringComparison.Ordinal);
+
+        var slow = game.Db.SetValue(root + "/game_info", "four levels");
+        // Another value and a request of another kind do not wait for the slow write.
+        var coins = game.Db.SetValue(root + "/player_coin", 40);
+        var read = game.Db.GetRawJson(root + "/player_coin");
+        var friends = game.Connection.Send(new ServiceRequest("GET", "/v1/friends?limit=5", game.Connection.PlayerToken));
+        game.Await(coins);
+        Assert.Equal("40", game.Await(read));
+        Assert.True(game.Await(friends).IsSuccess);
+        // What holds or lies within the slow write's path waits for it: the whole profile and a read of that value.
+        var whole = game.Db.UpdateChildren(root, new Dictionary<string, object?> { ["opened_level"] = 5 });
+        var again = game.Db.GetRawJson(root + "/game_info");
+        game.Host.Step(30);
+        Assert.False(slow.IsCompleted);
+        Assert.False(whole.IsCompleted);
+        Assert.False(again.IsCompleted);
+
+        transport.Release();
+        game.Await(slow);
+        game.Await(whole);
+        Assert.Equal("\"four levels\"", game.Await(again));
     }
 
     [Theory]

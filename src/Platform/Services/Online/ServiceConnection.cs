@@ -34,25 +34,51 @@ public sealed class ServiceConnection : IDisposable
     public string? DeviceAccountId { get; private set; }
 
     private readonly object _order = new();
-    private Task _lastSent = Task.CompletedTask;
+    // Requests not yet answered that later ones may not overtake, by what they keep their place on.
+    private readonly List<(string Key, Task Sent)> _unanswered = new();
 
     /// <summary>
-    /// Sends a request; the response (any status) arrives on the main thread. Requests reach the service one at a
-    /// time, in the order the game made them: the game never waits for its cloud writes, and two writes of one value
-    /// in flight together could land in either order and leave the older one there.
+    /// Sends a request; the response (any status) arrives on the main thread. The game never waits for its cloud
+    /// writes, so a request that touches a cloud path reaches the service only after every earlier one on the same
+    /// path, above it or below it has been answered (two writes of one value could otherwise land in either order
+    /// and leave the older one there). Store requests keep their order among themselves (a confirmed purchase is not
+    /// listed again), and a sign-out waits for everything before it. Other requests, and cloud requests on unrelated
+    /// paths, go at once: a slow answer holds back only what could overtake it.
     /// </summary>
     public Task<ServiceResponse> Send(ServiceRequest request)
     {
         Task<ServiceResponse> sent;
         lock (_order)
         {
-            // The one before is waited for whatever its outcome; its own caller hears of that.
-            sent = _lastSent.ContinueWith(_ => Transport.Send(request), CancellationToken.None,
+            _unanswered.RemoveAll(e => e.Sent.IsCompleted);
+            var key = OrderKey(request);
+            var before = key is null ? [] : _unanswered.Where(e => Overlaps(e.Key, key)).Select(e => e.Sent).ToArray();
+            // The ones before are waited for whatever their outcome; their own callers hear of that.
+            sent = Task.WhenAll(before).ContinueWith(_ => Transport.Send(request), CancellationToken.None,
                 TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default).Unwrap();
-            _lastSent = sent;
+            if (key is not null)
+                _unanswered.Add((key, sent));
         }
         return sent.OnMainThread(Engine);
     }
+
+    /// <summary>What a request keeps its place on: "db/" and its cloud path, "store", "" (everything) for a sign-out; null for nothing.</summary>
+    private static string? OrderKey(ServiceRequest request)
+    {
+        const string db = "/v1/db/";
+        string path = request.Path.Split('?')[0];
+        if (path.StartsWith(db, StringComparison.Ordinal))
+            return "db/" + path[db.Length..].Trim('/');
+        if (path.StartsWith("/v1/store/", StringComparison.Ordinal))
+            return "store";
+        return request.Method == "DELETE" && path == "/v1/session" ? "" : null;
+    }
+
+    private static bool Overlaps(string a, string b)
+        => a.Length == 0 || b.Length == 0 || a == b || Within(a, b) || Within(b, a);
+
+    private static bool Within(string inner, string outer)
+        => inner.Length > outer.Length && inner[outer.Length] == '/' && inner.StartsWith(outer, StringComparison.Ordinal);
 
     /// <summary>Sends a request and answers its body, or faults with the service's refusal; 404 answers null when allowed.</summary>
     public async Task<string?> Expect(ServiceRequest request, bool missingIsNull = false)
