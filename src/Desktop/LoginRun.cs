@@ -34,7 +34,7 @@ internal static class LoginRun
         }
         LoginScene.Register(host.Engine);
         host.Engine.Scenes.LoadNow(LoginScene.Name);
-        if (!Until(host, () => SceneObject.Find("Canvas")?.GetComponent<LoginStart>()?.Done == true && levelBtn.current?.RestoringUser == false))
+        if (!Until(host, () => SceneObject.Find("Canvas")?.GetComponent<levelBtn>()?.StartedUp == true && levelBtn.current?.RestoringUser == false))
             return Fail("the login scene did not start");
         var start = levelBtn.current!;
         var profile = GameData.instance!;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gemfall.Game.Hud;
 using Gemfall.Game.Profile;
@@ -10,8 +9,8 @@ namespace Gemfall.Game;
 
 /// <summary>
 /// A scene to try the login without the rest of the shell: the start screen's controller on "Canvas" with its two
-/// login buttons and its three windows, the social and cloud start-up it needs, and a line saying who is signed in
-/// and how far the profile has come.
+/// login buttons and its three windows (it runs the start-up, the social and cloud start-up among it, once), and a
+/// line saying who is signed in and how far the profile has come.
 /// </summary>
 public static class LoginScene
 {
@@ -56,7 +55,6 @@ public static class LoginScene
         start.FbNoLoginBtn = LoginButton(canvas.Transform, "FbNoLoginBtn", "ui/button-blue", "IDS_LOGIN_BUTTON", start.FbLoginButtonClick);
         start.FbLoginBtn = LoginButton(canvas.Transform, "FbLoginBtn", "ui/button-red", "IDS_LOGOUT_BUTTON", start.CallFBLogout);
         start.FbLoginBtn.SetActive(false);
-        canvas.SceneObject.AddComponent<LoginStart>();
     }
 
     private static SceneObject LoginButton(Transform parent, string name, string sprite, string key, Action click)
@@ -76,26 +74,6 @@ public static class LoginScene
         button.OnClick.AddListener(effect.ShowClickEffect);
         button.OnClick.AddListener(click);
         return button.SceneObject;
-    }
-}
-
-/// <summary>
-/// The part of the start-up the login needs: the social network starts, the cloud's dependencies are checked (at
-/// most 10 s, then the start-up goes on without them) and its app made, and half a second later the start screen
-/// shows its login state and takes the user last signed in here.
-/// </summary>
-public class LoginStart : Component
-{
-    /// <summary>The start-up has run.</summary>
-    public bool Done { get; private set; }
-
-    protected override void OnStart() => StartSequence(Run());
-
-    private IEnumerator Run()
-    {
-        yield return levelBtn.StartSocialAndCloud();
-        yield return GetComponent<levelBtn>()?.OnLoadingCompleted(0.5f, true);
-        Done = true;
     }
 }
 

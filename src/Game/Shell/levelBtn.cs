@@ -61,6 +61,9 @@ public partial class levelBtn : Component
 
     protected override void OnStart() => StartSequence(StartUp());
 
+    /// <summary>The start-up has shown the login state and, when due, asked the cloud for the user last signed in here.</summary>
+    public bool StartedUp { get; private set; }
+
     protected override void OnFrame()
     {
         if (!Input.BackPressed)
@@ -82,6 +85,7 @@ public partial class levelBtn : Component
         if (!data.LoadingOnce)
         {
             ReturnToStart(data);
+            StartedUp = true;
             yield break;
         }
 
@@ -109,7 +113,7 @@ public partial class levelBtn : Component
         data.SendUserLoginDataToWeb(new UserLoginData(nameof(JSON_MESSAGE.Login), nameof(JSON_MESSAGE_TYPE.Login), GameData.Text(data.GetOpendedLevel())));
 
         yield return StartSocialAndCloud();
-        StartSequence(OnLoadingCompleted(0.5f, true));
+        StartSequence(ArrangeAtStart());
         if (firstLoading != 0)
         {
             BgMusic?.SetActive(true);
@@ -383,6 +387,12 @@ public partial class levelBtn : Component
         else
             Log.Warn("The build sets no social page; the like button opens nothing");
         yield return Wait.NextFrame;
+    }
+
+    private IEnumerator ArrangeAtStart()
+    {
+        yield return OnLoadingCompleted(0.5f, true);
+        StartedUp = true;
     }
 
     /// <summary>After <paramref name="waitTime"/> seconds, sets the login buttons and signs in when that is due.</summary>

@@ -26,6 +26,10 @@ public class LoginFlowTests : IDisposable
         Assert.Equal(0, d.Profile.GetFirstLoading());
         Assert.NotNull(SceneObject.Find("FbNoLoginBtn"));
         Assert.DoesNotContain(d.Run.Logged, m => m.Contains("does not start", StringComparison.Ordinal));
+        // The scene starts up once: one check of the cloud, one app made, one login state shown.
+        Assert.Equal(1, d.LocalCloud.Script.Count("dependencies"));
+        Assert.Equal(1, d.LocalCloud.Script.Count("createapp"));
+        Assert.Single(d.Run.Logged, m => m.Contains("no scene transition", StringComparison.Ordinal));
     }
 
     [Fact]

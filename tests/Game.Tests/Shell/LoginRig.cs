@@ -64,7 +64,7 @@ internal sealed class LoginDevice : IDisposable
         });
         beforeStart?.Invoke();
         Engine.Scenes.LoadNow(LoginScene.Name);
-        Assert.True(Until(() => SceneObject.Find("Canvas")?.GetComponent<LoginStart>()?.Done == true && Start.RestoringUser == false), "the login scene did not start");
+        Assert.True(Until(() => SceneObject.Find("Canvas")?.GetComponent<levelBtn>()?.StartedUp == true && Start.RestoringUser == false), "the login scene did not start");
     }
 
     public Engine Engine => Run.Host.Engine;
