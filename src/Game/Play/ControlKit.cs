@@ -82,8 +82,9 @@ public class ControlKit : Component
         {
             case TouchPhase.Began:
                 TouchBeganOverInterface = EventSystem.Current?.IsPointerOverInterface(touch.FingerId) ?? false;
-                if (TouchBeganOverInterface)
-                    _cancelTap = true;
+                // Set afresh for each touch: one that was cancelled, or lifted while a second finger was down, never
+                // reached its end here and would otherwise leave the next touch unable to tap.
+                _cancelTap = TouchBeganOverInterface;
                 _swipeStartPosition = touch.Position;
                 _canelSwipe = false;
                 _tapStartTime = now;
@@ -114,6 +115,9 @@ public class ControlKit : Component
                         _OnSwipeEvent(Actions.Tap);
                     }
                 }
+                _cancelTap = false;
+                break;
+            case TouchPhase.Cancelled:
                 _cancelTap = false;
                 break;
         }

@@ -107,6 +107,32 @@ public class InputGestureTests : IDisposable
         Assert.Equal([Actions.Touch, Actions.Touch, Actions.Down, Actions.Touch, Actions.Tap], _gestures);
     }
 
+    [Theory]
+    [InlineData("cancelled")]
+    [InlineData("lifted together with a second finger")]
+    public void A_touch_on_the_interface_that_ends_unseen_leaves_the_next_touch_free_to_tap(string how)
+    {
+        var canvas = Widgets.Canvas("Canvas");
+        var button = Widgets.Button("Button", canvas.Transform, "ui/button", new Vector2(300, 300));
+        var onButton = EventSystem.ScreenPointOf(button.SceneObject);
+
+        Feed.Press(0, onButton);
+        _host.Step();
+        if (how == "cancelled")
+            Feed.Cancel(0);
+        else
+        {
+            Feed.Press(1, Start);
+            _host.Step();
+            Feed.Release(0);
+            Feed.Release(1);
+        }
+        _host.Step(2);
+        Feed.Tap(Start);
+        _host.Step(2);
+        Assert.Equal([Actions.Touch, Actions.Touch, Actions.Tap], _gestures);
+    }
+
     [Fact]
     public void Two_touches_raise_nothing_and_the_back_key_raises_escape_whatever_the_touches_do()
     {
