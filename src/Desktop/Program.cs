@@ -133,7 +133,7 @@ public static class Program
     {
         if (launch.ScreenshotPath != null)
             Log.Warn("--screenshot needs a window; nothing is drawn with --headless");
-        using var host = new HeadlessHost(seed: launch.Seed ?? 1, dataFolder: DataFolder.Resolve(launch.DataFolder));
+        using var host = HeadlessHost.ForPlayerFolder(launch.Seed ?? 1, DataFolder.Resolve(launch.DataFolder));
         using var services = OnlineServices.Wire(host.Engine, launch, out var error);
         if (services is null)
         {

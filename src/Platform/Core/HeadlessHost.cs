@@ -1,8 +1,9 @@
 namespace Gemfall.Platform;
 
 /// <summary>
-/// Runs the engine with no window: a fixed 1/60 s a frame as fast as the machine allows, a pinned clock, a seeded
-/// random source and its own temporary data folder (removed on dispose unless a folder was given).
+/// Runs the engine with no window: a fixed 1/60 s a frame as fast as the machine allows, a pinned clock (a fixed
+/// date unless given, or the machine's time for a player's folder), a seeded random source and its own temporary
+/// data folder (removed on dispose unless a folder was given).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -16,6 +17,14 @@ public sealed class HeadlessHost : IDisposable
         Engine = new Engine(new EngineOptions { Clock = Clock, Seed = seed, DataFolder = DataFolder });
         EngineSetup.InstallStandardSystems(Engine);
     }
+
+    /// <summary>
+    /// A headless run of the game on a player's data folder: its clock starts at the machine's time and then moves
+    /// with the frames. The stamps it stores (the exit time the lives count from) then fit the same folder's windowed
+    /// runs, which a pinned date months away would make see a long absence.
+    /// </summary>
+    public static HeadlessHost ForPlayerFolder(ulong seed, string dataFolder)
+        => new(seed, dataFolder, new SystemClock().LocalNow);
 
     public Engine Engine { get; }
     public ManualClock Clock { get; }

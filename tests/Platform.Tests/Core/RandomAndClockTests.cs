@@ -29,6 +29,32 @@ public class RandomAndClockTests
     }
 
     [Fact]
+    public void A_run_on_a_players_folder_starts_at_the_machines_time_and_moves_with_its_frames()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gemfall-clock-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var before = new SystemClock().LocalNow;
+            using (var run = HeadlessHost.ForPlayerFolder(1, folder))
+            {
+                // The exit time a run stamps is then the machine's, as a windowed run on that folder stamps it.
+                var start = run.Clock.LocalNow;
+                Assert.InRange(start, before, new SystemClock().LocalNow);
+                run.Step(60);
+                Assert.Equal(start.AddSeconds(1), Clock.Now, TimeSpan.FromMilliseconds(1));
+            }
+            // A test's host keeps its pinned date whatever day it runs.
+            using var test = new HeadlessHost();
+            Assert.Equal(new DateTime(2026, 6, 1, 10, 0, 0), test.Clock.LocalNow);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Stamps_ticks_and_days_read_back_and_bad_text_counts_as_now()
     {
         var t = new DateTime(2026, 3, 4, 5, 6, 7, 890, DateTimeKind.Local);
