@@ -19,6 +19,10 @@ namespace Gemfall.Frames;
 /// map: the first chapter map scrolled by the wheel and by drags, up and down, for six seconds;
 /// window: the pause window opened over level 641 and closed again, five times;
 /// idle: level 641 at rest for ten seconds (steady play: nothing should be allocated).
+/// --draw-list prints the area each picture covers at three moments of the scenario. --shots DIR saves the window at
+/// those moments as DIR/SCENARIO-1.png .. -3.png, the game's clocks stepping 1/60 s a frame so that they are the same
+/// moments on every run (the frame times of such a run mean nothing).
+/// --direct draws every frame whole, without holding its unchanged start in a texture (to compare the two).
 /// --phases also prints where the frames' time went (the engine, the drawing, the swap), when the game's host times
 /// them; reading them allocates, so the allocation figure of that run is not the game's. --allocations prints the
 /// types the runtime's allocation samples (one about every 100 kB) fell on while the scene was measured.
@@ -30,8 +34,10 @@ public static class Program
     public static int Main(string[] args)
     {
         string scenario = "cascade", data = Path.Combine(Path.GetTempPath(), "gemfall-frames");
-        bool phases = args.Contains("--phases"), allocations = args.Contains("--allocations");
-        args = args.Where(a => a is not ("--phases" or "--allocations")).ToArray();
+        string? shots = null;
+        bool phases = args.Contains("--phases"), allocations = args.Contains("--allocations"), summary = args.Contains("--draw-list");
+        bool direct = args.Contains("--direct");
+        args = args.Where(a => a is not ("--phases" or "--allocations" or "--draw-list" or "--direct")).ToArray();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -42,6 +48,9 @@ public static class Program
                 case "--data-dir":
                     data = args[i + 1];
                     break;
+                case "--shots":
+                    shots = args[i + 1];
+                    break;
                 default:
                     Console.Error.WriteLine($"Unknown argument \"{args[i]}\"");
                     return 2;
@@ -49,16 +58,20 @@ public static class Program
         }
         if (!Scenarios.Contains(scenario))
         {
-            Console.Error.WriteLine("Usage: Gemfall.Frames --scenario cascade|map|window|idle [--data-dir DIR] [--phases] [--allocations]");
+            Console.Error.WriteLine("Usage: Gemfall.Frames --scenario cascade|map|window|idle [--data-dir DIR] [--phases] [--allocations] [--draw-list] [--shots DIR] [--direct]");
             return 2;
         }
         Directory.CreateDirectory(data);
-        // A returning player, so the map opens as it stands rather than walking a new player into level 1.
+        // A returning player, so the map opens as it stands rather than walking a new player into level 1; below the
+        // sixth level, so the daily calendar does not open over the map and stop it scrolling.
         File.WriteAllText(Path.Combine(data, "settings.json"),
-            """{"Language": {"t": "s", "v": "en"}, "is_first_login": {"t": "i", "v": 1}, "first_loading": {"t": "i", "v": 1}, "opened_level": {"t": "i", "v": 12}}""");
+            """{"Language": {"t": "s", "v": "en"}, "is_first_login": {"t": "i", "v": 1}, "first_loading": {"t": "i", "v": 1}, "opened_level": {"t": "i", "v": 5}}""");
         Log.ToConsole = true;
         Log.ConsoleLevel = LogLevel.Warning;
         using var host = new DesktopHost(MakeOptions(data, phases));
+        var renderer = typeof(DesktopHost).GetProperty("Renderer")?.GetValue(host);
+        if (direct)
+            renderer?.GetType().GetProperty("HoldStillStart")?.SetValue(renderer, false);
         PlayNewScene.Register(host.Engine);
         LevelMapScene.Register(host.Engine);
         new SceneObject(nameof(Game.Profile.InitialSwitches)).AddComponent<Game.Profile.InitialSwitches>();
@@ -80,12 +93,28 @@ public static class Program
         }
         var timer = new SceneObject("FrameTimer").AddComponent<FrameTimer>();
         timer.Scenario = scenario;
+        timer.Summary = summary;
+        timer.Still = () => renderer?.GetType().GetProperty("StillStart")?.GetValue(renderer);
+        if (summary)
+            host.Engine.GetSystem<DrawSystem>()!.FrameReady += DrawListSummary.Remember;
+        if (shots != null)
+        {
+            // Frame by frame at a fixed 60 a second, so each shot shows the same moment on every run and every build.
+            Directory.CreateDirectory(shots);
+            host.Engine.TimeState.CaptureFramerate = 60;
+            timer.ShotsTo = Path.Combine(shots, scenario);
+            // Listening after the host, which has drawn the frame by then.
+            host.Engine.GetSystem<DrawSystem>()!.FrameReady += _ => timer.SaveShot();
+        }
         if (phases)
             timer.Phases = PhaseReader(host);
         using var sampler = allocations ? new AllocationSampler(() => timer.Measuring) : null;
         int code = host.Run();
         sampler?.Print();
-        return timer.Report() ? code : 1;
+        bool measured = timer.Report();
+        if (renderer?.GetType().GetProperty("StillStart")?.GetValue(renderer) is { } still)
+            Console.WriteLine($"{scenario} held start: {still} (frames drawn over it, times drawn again, entries held at the end)");
+        return measured ? code : 1;
     }
 
     /// <summary>The host's options; the frame timing is asked for by name, so the bench still builds against a host without it.</summary>
@@ -120,6 +149,13 @@ public sealed class FrameTimer : Component
 {
     public string Scenario = "";
     public Func<(long Engine, long Draw, long Present)>? Phases;
+    /// <summary>Print the draw list's areas at a few moments of the scenario.</summary>
+    public bool Summary;
+    public Func<object?>? Still;
+    /// <summary>Save the window at the same moments as FILE-1.png, FILE-2.png ...</summary>
+    public string? ShotsTo;
+    private int _summaries;
+    private string? _shotDue;
     private const int MaxFrames = 200_000;
     private readonly (long, long, long)[] _phases = new (long, long, long)[MaxFrames];
     private readonly long[] _ticks = new long[MaxFrames];
@@ -162,6 +198,18 @@ public sealed class FrameTimer : Component
             _measuring = true;
             _gcAtStart = GC.CollectionCount(0);
         }
+        if ((Summary || ShotsTo != null) && _summaries < 3 && t - _startedAt >= SummaryAt(_summaries))
+        {
+            _summaries++;
+            if (Summary)
+            {
+                DrawListSummary.Print(SceneObject.Engine.GetSystem<DrawSystem>()!.Collect(), $"{Scenario} at {t - _startedAt:0.0} s");
+                if (Still?.Invoke() is { } still)
+                    Console.WriteLine($"  held start: {still}");
+            }
+            if (ShotsTo != null)
+                _shotDue = $"{ShotsTo}-{_summaries}.png";
+        }
         if (Play(t - _startedAt))
         {
             _measuring = false;
@@ -169,6 +217,23 @@ public sealed class FrameTimer : Component
             SceneObject.Engine.RequestQuit();
         }
     }
+
+    public void SaveShot()
+    {
+        if (_shotDue is { } path)
+        {
+            _shotDue = null;
+            Gemfall.Platform.Raylib.Rendering.Renderer.Capture(path);
+        }
+    }
+
+    /// <summary>When the draw list is summarised, seconds into the scenario.</summary>
+    private double SummaryAt(int i) => Scenario switch
+    {
+        "cascade" => new[] { 0.3, 0.8, 1.5 }[i],
+        "window" => new[] { 0.1, 0.7, 1.5 }[i],
+        _ => new[] { 1.0, 3.5, 5.0 }[i],
+    };
 
     /// <summary>The scene has finished opening: the board at rest for a second, or the map up for two.</summary>
     private bool Settled()

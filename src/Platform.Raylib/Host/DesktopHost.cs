@@ -123,6 +123,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The last frame's phases, when the options ask for <see cref="DesktopOptions.TimeFrames"/>.</summary>
     public FrameTiming LastFrame { get; private set; }
 
+    /// <summary>The drawing, for benchmarks: whether it keeps the frame's unchanged start in a texture, and how often that served.</summary>
+    public Renderer Renderer => _renderer;
+
     /// <summary>True when a screenshot was asked for and written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
@@ -296,6 +299,7 @@ public sealed class DesktopHost : IDisposable
             TextMeasure.Measurer = null!;
         TextGlyphs.Loader = null;
         _audio?.Dispose();
+        _renderer.Dispose();
         _atlas.Dispose();
         foreach (var f in _text.AllFonts)
             f.Dispose();

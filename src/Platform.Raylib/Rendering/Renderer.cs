@@ -40,10 +40,11 @@ public readonly record struct Viewport(int VirtualWidth, int VirtualHeight, floa
 /// that costs several times more). Everything blends premultiplied, matching the atlases; pictures with slice borders
 /// stretch by their middles; fill amounts cut from the left; texts draw through the font chain.
 /// </summary>
-public sealed unsafe class Renderer
+public sealed unsafe class Renderer : IDisposable
 {
     private readonly SpriteAtlas _atlas;
     private readonly TextPainter _text;
+    private readonly StillBackdrop _still = new();
     private Rect? _clip;
     private Viewport _view;
 
@@ -58,25 +59,76 @@ public sealed unsafe class Renderer
 
     public Viewport View => _view;
 
-    /// <summary>Draws one frame's list, over <paramref name="background"/> in place of the camera's when given. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(DrawList list, int windowWidth, int windowHeight, EngineColor? background = null)
+    /// <summary>
+    /// Keep the start of the frame that has not changed since the last one drawn in a texture, and copy it to the
+    /// window instead of drawing it again (see <see cref="StillBackdrop"/>). The window shows the same pixels either way.
+    /// </summary>
+    public bool HoldStillStart { get; set; } = true;
+
+    /// <summary>Frames drawn over a held start, and times the held start was drawn again from its beginning.</summary>
+    public (long Reused, long Rebuilt, int Held) StillStart => (_still.Reused, _still.Rebuilt, _still.Held);
+
+    /// <summary>Draws one frame's list into the window. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, int windowWidth, int windowHeight) => Draw(list, windowWidth, windowHeight, null, toWindow: true);
+
+    /// <summary>Draws one frame's list over <paramref name="background"/> in place of the camera's when given, into whatever is being drawn to.</summary>
+    private void Draw(DrawList list, int windowWidth, int windowHeight, EngineColor? background, bool toWindow)
     {
         _view = Viewport.Fit(list.ScreenWidth, list.ScreenHeight, windowWidth, windowHeight);
         var full = new Rect(0, 0, list.ScreenWidth, list.ScreenHeight);
         var bg = ToRaylib((background ?? list.ClearColor) with { A = 1 });
+        Rlgl.DisableBackfaceCulling();
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _clip = null;
+
+        int from = 0;
+        if (toWindow && HoldStillStart)
+        {
+            var look = new BackdropLook(windowWidth, windowHeight, bg, BarColor, _atlas.Generation);
+            var (step, upto) = _still.Plan(list, look, _view.Scale);
+            if (step is StillStep.Extend or StillStep.Rebuild)
+            {
+                int held = _still.Held;
+                bool rebuild = _still.BeginHolding(look, fromStart: step == StillStep.Rebuild);
+                if (rebuild)
+                    Backdrop(list, bg, windowWidth, windowHeight, full);
+                DrawEntries(list, rebuild ? 0 : held, upto, full);
+                _still.EndHolding(list, upto, look);
+                // The scissor set for the texture does not hold in the window.
+                _clip = null;
+            }
+            if (step != StillStep.Direct)
+            {
+                _still.CopyToWindow();
+                from = upto;
+                SetScissor(full);
+            }
+            _still.Remember(list, look);
+        }
+        if (from == 0)
+            Backdrop(list, bg, windowWidth, windowHeight, full);
+        DrawEntries(list, from, list.Count, full);
+        Rl.EndScissorMode();
+        Rl.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The clear and the bars around the virtual screen.</summary>
+    private void Backdrop(DrawList list, Color bg, int windowWidth, int windowHeight, Rect full)
+    {
         var (vx, vy, vw, vh) = _view.ToWindowBox(full);
         // With no bars the background is the clear itself: under software drawing a clear costs a fraction of a
         // rectangle blended over the whole window.
         bool noBars = vx <= 0 && vy <= 0 && vx + vw >= windowWidth && vy + vh >= windowHeight;
         Rl.ClearBackground(noBars ? bg : BarColor);
-        Rlgl.DisableBackfaceCulling();
-        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _clip = null;
         SetScissor(full);
         if (!noBars)
             Rl.DrawRectangle(vx, vy, vw, vh, bg);
+    }
 
-        for (int i = 0; i < list.Count; i++)
+    private void DrawEntries(DrawList list, int from, int to, Rect full)
+    {
+        for (int i = from; i < to; i++)
         {
             var e = list[i];
             var clip = e.Clip is { } c ? c.Intersect(full) : full;
@@ -94,15 +146,17 @@ public sealed unsafe class Renderer
                 Log.WarnOnce("draw-entry:" + ex.GetType().Name, $"Drawing {e} failed: {ex.Message}");
             }
         }
-        Rl.EndScissorMode();
-        Rl.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetScissor(Rect clip)
     {
         _clip = clip;
         var (x, y, w, h) = _view.ToWindowBox(clip);
+        if (_still.Holding)
+        {
+            StillBackdrop.Scissor(x, y, w, h);
+            return;
+        }
         Rl.EndScissorMode();
         Rl.BeginScissorMode(x, y, w, h);
     }
@@ -224,7 +278,7 @@ public sealed unsafe class Renderer
         try
         {
             Rl.BeginTextureMode(target);
-            Draw(list, width, height, background);
+            Draw(list, width, height, background, toWindow: false);
             Rl.EndTextureMode();
             var image = Rl.LoadImageFromTexture(target.Texture);
             try
@@ -247,6 +301,8 @@ public sealed unsafe class Renderer
             _view = saved;
         }
     }
+
+    public void Dispose() => _still.Dispose();
 
     /// <summary>Saves what has been drawn so far this frame as a PNG of the window's size.</summary>
     public static bool Capture(string path)

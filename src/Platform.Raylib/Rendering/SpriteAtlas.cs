@@ -31,11 +31,17 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>Counts the changes to pictures already drawn: one redrawn, or its page's smaller mipmap levels rebuilt.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>The entry for a sprite name; unknown names get the placeholder.</summary>
     public SpriteEntry Get(string? name)
     {
         while (_changed.TryDequeue(out var changed))
+        {
             _entries.Remove(changed);
+            Generation++;
+        }
         name ??= "";
         if (_entries.TryGetValue(name, out var entry))
             return entry;
@@ -68,6 +74,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
             Rl.GenTextureMipmaps(ref tex);
             Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
             _pages[i] = (tex, false);
+            Generation++;
         }
     }
 
