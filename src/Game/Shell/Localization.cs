@@ -24,7 +24,7 @@ public static class Localization
     private static Dictionary<string, string> mOldDictionary = new(StringComparer.Ordinal);
     private static bool localizationHasBeenSet;
     private static Func<string, byte[]?> _loadFunction = TestLoadFunction;
-    private static List<string>? _allTexts;
+    private static string? _otherLetters;
 
     /// <summary>The loader: a resource name to its bytes, or null when there is none.</summary>
     public static Func<string, byte[]?> loadFunction
@@ -38,7 +38,7 @@ public static class Localization
         {
             Follow();
             _loadFunction = value ?? TestLoadFunction;
-            _allTexts = null;
+            _otherLetters = null;
         }
     }
 
@@ -210,9 +210,10 @@ public static class Localization
         localizationHasBeenSet = false;
         if (!mLanguages.Contains(languageName))
             mLanguages.Add(languageName);
-        // The back end keeps the letters of every language ready, so neither this table's first frame nor a later
-        // switch waits for a font atlas to be rebuilt.
-        TextGlyphs.Load(table.Values.Concat(AllTablesTexts()));
+        // The back end keeps the alphabets of every language ready, so a switch between them waits for no font atlas to
+        // be rebuilt; the thousand ideographs and kana join only with a table that uses them, as a font atlas holding
+        // them costs tens of megabytes and half a second to draw at each size.
+        TextGlyphs.Load(table.Values.Concat(OtherTablesLetters()));
     }
 
     /// <summary>The language code for a system language name: any system language the game has no table for gives "en".</summary>
@@ -236,19 +237,30 @@ public static class Localization
     /// <summary>The language code of this system's language.</summary>
     public static string DefaultLanguage() => CodeForSystemLanguage(Engine.Current.Services.Device.SystemLanguage);
 
-    /// <summary>The texts of every language's table, read once, when first asked for (only the back end asks).</summary>
-    private static IEnumerable<string> AllTablesTexts()
+    /// <summary>Where the ideographs and kana begin (CJK radicals); below lie the alphabets and their signs.</summary>
+    private const int FirstIdeographic = 0x2E80;
+
+    /// <summary>
+    /// Every letter of every language's table below the ideographs, as one text: read once, when first asked for (only
+    /// the back end asks).
+    /// </summary>
+    private static IEnumerable<string> OtherTablesLetters()
     {
-        if (_allTexts is null)
+        if (_otherLetters is null)
         {
-            var texts = new List<string>();
+            var letters = new SortedSet<int>();
             foreach (var code in Codes.Union(mLanguages))
                 if (Load(code) is { } bytes)
-                    texts.AddRange(new ByteReader(bytes, "LanguageConf/" + code).ReadDictionary().Values);
-            _allTexts = texts;
+                    foreach (var text in new ByteReader(bytes, "LanguageConf/" + code).ReadDictionary().Values)
+                        foreach (var rune in text.EnumerateRunes())
+                            if (rune.Value < FirstIdeographic && !System.Text.Rune.IsControl(rune))
+                                letters.Add(rune.Value);
+            var all = new System.Text.StringBuilder();
+            foreach (var cp in letters)
+                all.Append(char.ConvertFromUtf32(cp));
+            _otherLetters = all.ToString();
         }
-        foreach (var text in _allTexts)
-            yield return text;
+        yield return _otherLetters;
     }
 
     private static byte[]? Load(string name)
@@ -276,7 +288,7 @@ public static class Localization
         mOldDictionary = new(StringComparer.Ordinal);
         localizationHasBeenSet = false;
         _loadFunction = TestLoadFunction;
-        _allTexts = null;
+        _otherLetters = null;
         LocalizationManager.Clear();
     }
 }

@@ -181,8 +181,7 @@ public sealed unsafe partial class FontSet : IDisposable
 
         Rectangle* recs = null;
         var atlas = Rl.GenImageFontAtlas(merged, &recs, total, size, Padding, 1);
-        Rl.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
-        Rl.ImageAlphaPremultiply(ref atlas);
+        PremultiplyWhite(ref atlas);
         var texture = Rl.LoadTextureFromImage(atlas);
         Rl.UnloadImage(atlas);
         Rl.GenTextureMipmaps(ref texture);
@@ -196,6 +195,28 @@ public sealed unsafe partial class FontSet : IDisposable
             Recs = recs,
             Glyphs = merged,
         };
+    }
+
+    /// <summary>
+    /// The glyph atlas comes as white with the glyphs' coverage in alpha; premultiplied, its grey equals its alpha. It
+    /// stays two bytes a pixel (the texture reads grey into red, green and blue), half of what full colour would take,
+    /// with the values full colour's premultiplication gives.
+    /// </summary>
+    private static void PremultiplyWhite(ref Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Rl.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            Rl.ImageAlphaPremultiply(ref atlas);
+            return;
+        }
+        var px = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (int i = 0; i < px.Length; i += 2)
+        {
+            byte a = px[i + 1];
+            if (a < 255)
+                px[i] = a == 0 ? (byte)0 : (byte)(px[i] * (a / 255f));
+        }
     }
 
     /// <summary>raylib's own font with its atlas premultiplied, to blend like everything else.</summary>

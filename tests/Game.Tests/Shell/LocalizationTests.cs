@@ -164,7 +164,7 @@ public class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_back_end_is_given_every_language_s_letters_when_the_first_table_is_installed()
+    public void The_back_end_is_given_every_alphabet_at_once_and_the_ideographs_with_their_language()
     {
         var given = new List<IReadOnlyCollection<string>>();
         TextGlyphs.Loader = given.Add;
@@ -173,10 +173,15 @@ public class LocalizationTests : IDisposable
             Assert.Equal("Hello", Localization.Get("IDS_HELLO"));
             var texts = Assert.Single(given);
             Assert.Contains("Hello", texts);
-            Assert.Contains("こんにちは", texts);
-            Assert.Contains("Cześć", texts);
+            var letters = string.Concat(texts);
+            Assert.Contains("ś", letters);
+            Assert.DoesNotContain("こ", letters);
+            Localization.SwitchLanguage("Japanese");
+            Assert.Contains("こんにちは", given[^1]);
+            Assert.Contains("ś", string.Concat(given[^1]));
             Localization.SwitchLanguage("Polish");
             Assert.Contains("Poziom {0}", given[^1]);
+            Assert.DoesNotContain("こ", string.Concat(given[^1]));
         }
         finally
         {
