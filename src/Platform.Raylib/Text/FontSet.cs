@@ -181,6 +181,12 @@ public sealed unsafe partial class FontSet : IDisposable
 
         Rectangle* recs = null;
         var atlas = Rl.GenImageFontAtlas(merged, &recs, total, size, Padding, 1);
+        // Each glyph's own picture is in the atlas now, and nothing draws from it again.
+        for (int g = 0; g < total; g++)
+        {
+            Rl.UnloadImage(merged[g].Image);
+            merged[g].Image = default;
+        }
         PremultiplyWhite(ref atlas);
         var texture = Rl.LoadTextureFromImage(atlas);
         Rl.UnloadImage(atlas);
