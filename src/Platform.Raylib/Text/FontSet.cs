@@ -90,8 +90,19 @@ public sealed unsafe partial class FontSet : IDisposable
         _language = language;
         if (!changed)
             return false;
+        var inUse = _built.Keys.ToArray();
         _dirty = true;
         Refresh();
+        // The sizes drawn so far are drawn again at the next frame: their glyphs are rasterised side by side now, so
+        // a switch to a language of a thousand ideographs waits for one atlas rather than for each in turn.
+        if (inUse.Length > 1 && !UsesFallback)
+        {
+            var wanted = _wanted.ToArray();
+            var glyphs = new RasterGlyphs[inUse.Length];
+            Parallel.For(0, inUse.Length, i => glyphs[i] = Rasterise(inUse[i], wanted));
+            for (int i = 0; i < inUse.Length; i++)
+                _built[inUse[i]] = Upload(glyphs[i]);
+        }
         return true;
     }
 
@@ -134,9 +145,14 @@ public sealed unsafe partial class FontSet : IDisposable
     }
 
     /// <summary>Merges each chain font's share of the codepoints into one atlas of the given size.</summary>
-    private Font Build(int size)
+    private Font Build(int size) => Upload(Rasterise(size, _wanted));
+
+    /// <summary>One size's glyphs and their atlas picture, made on any thread, not yet on the GPU.</summary>
+    private readonly record struct RasterGlyphs(int Size, nint Glyphs, nint Recs, Image Atlas, int Count);
+
+    private RasterGlyphs Rasterise(int size, IEnumerable<int> wanted)
     {
-        var (perFont, _) = _chain.Assign(_wanted);
+        var (perFont, _) = _chain.Assign(wanted);
         var primary = _chain.Fonts[0].Info;
         float primaryAscent = primary.Ascender * size / (float)(primary.Ascender - primary.Descender);
         var pieces = new List<(IntPtr Glyphs, int Count)>();
@@ -168,7 +184,7 @@ public sealed unsafe partial class FontSet : IDisposable
             total += cps.Length;
         }
         if (total == 0)
-            return _fallback ??= PremultipliedDefault();
+            return new RasterGlyphs(size, 0, 0, default, 0);
 
         var merged = (GlyphInfo*)Rl.MemAlloc((uint)(sizeof(GlyphInfo) * total));
         int at = 0;
@@ -188,18 +204,26 @@ public sealed unsafe partial class FontSet : IDisposable
             merged[g].Image = default;
         }
         PremultiplyWhite(ref atlas);
-        var texture = Rl.LoadTextureFromImage(atlas);
-        Rl.UnloadImage(atlas);
+        return new RasterGlyphs(size, (nint)merged, (nint)recs, atlas, total);
+    }
+
+    /// <summary>Puts a size's atlas on the GPU (the window's thread only).</summary>
+    private Font Upload(RasterGlyphs glyphs)
+    {
+        if (glyphs.Count == 0)
+            return _fallback ??= PremultipliedDefault();
+        var texture = Rl.LoadTextureFromImage(glyphs.Atlas);
+        Rl.UnloadImage(glyphs.Atlas);
         Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new Font
         {
-            BaseSize = size,
-            GlyphCount = total,
+            BaseSize = glyphs.Size,
+            GlyphCount = glyphs.Count,
             GlyphPadding = Padding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = merged,
+            Recs = (Rectangle*)glyphs.Recs,
+            Glyphs = (GlyphInfo*)glyphs.Glyphs,
         };
     }
 
