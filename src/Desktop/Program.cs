@@ -114,6 +114,7 @@ public static class Program
             ScreenshotPath = launch.ScreenshotPath,
             Seed = launch.Seed,
             DataFolder = launch.DataFolder,
+            FirstPictures = launch.Scene is null && launch.Level is null ? Game.StartScene.Pictures : null,
         });
         using var services = OnlineServices.Wire(host.Engine, launch, out var error);
         if (services is null)

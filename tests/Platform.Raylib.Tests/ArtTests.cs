@@ -30,6 +30,21 @@ public class ArtTests
     }
 
     [Fact]
+    public void EveryPictureDrawsTheSameOnWorkerThreadsAsOnOne()
+    {
+        // The atlas draws a frame's new pictures side by side on worker threads: a recipe sharing a canvas or a
+        // buffer between calls would come out different (or torn) from drawing alone.
+        var names = Lib.Names.Select(n => Lib.Resolve(n)).DistinctBy(p => p.Name).ToArray();
+        var alone = names.Select(p => Lib.Render(p, 0.25f).ToPremultipliedRgba()).ToArray();
+        var together = new byte[names.Length][];
+        Parallel.For(0, names.Length * 2, new ParallelOptions { MaxDegreeOfParallelism = 8 },
+            i => together[i % names.Length] = Lib.Render(names[i % names.Length], 0.25f).ToPremultipliedRgba());
+        var differ = names.Where((p, i) => !alone[i].AsSpan().SequenceEqual(together[i])).Select(p => p.Name).ToList();
+        Assert.True(names.Length > 100);
+        Assert.Empty(differ);
+    }
+
+    [Fact]
     public void EachJewelColourHasItsOwnShape()
     {
         // Opaque silhouettes only (shadows are faint): two cuts that covered nearly the same pixels would read alike

@@ -16,6 +16,8 @@ public static class StartScene
 
     public const string Background = "start/background", Crest = "start/crest", LikeIcon = "start/like";
 
+    private const string PlayButtonSprite = "ui/button", LoginButtonSprite = "ui/button-blue";
+
     public const string PlayKey = "IDS_START_PLAY", LoginKey = "IDS_LOGIN_BUTTON", LogoutKey = "IDS_LOGOUT_BUTTON", LikeKey = "IDS_START_LIKE";
 
     public static void Register(Engine engine)
@@ -59,7 +61,7 @@ public static class StartScene
         control.BgMusic = BackgroundMusic.Create("music/start", active: false);
         control.toMap = canvas.SceneObject.AddComponent<SceneTransition>();
 
-        var play = Widgets.Button("PlayButton", canvas.Transform, "ui/button", new Vector2(600, 200));
+        var play = Widgets.Button("PlayButton", canvas.Transform, PlayButtonSprite, new Vector2(600, 200));
         play.Layout.AnchoredPosition = new Vector2(0, -300);
         ButtonLabel(play, PlayKey, 96);
         play.OnClick.AddListener(() => control.OnClickLeve(true));
@@ -110,6 +112,13 @@ public static class StartScene
 
     private static readonly string[] JewelSprites = ["jewel/blue", "jewel/red", "jewel/green", "jewel/pink", "jewel/yellow", "jewel/white"];
 
+    /// <summary>The pictures the screen shows when it opens (the window draws them while it opens).</summary>
+    public static IReadOnlyCollection<string> Pictures { get; } =
+    [
+        Background, Crest, LikeIcon, PlayButtonSprite, LoginButtonSprite,
+        .. Floating.Concat(OnCrest).Select(j => JewelSprites[j.Color]).Distinct(),
+    ];
+
     private static void Jewel(Transform parent, int color, Vector2 at, float size)
     {
         var jewel = Widgets.Image("Jewel", parent, JewelSprites[color], new Vector2(size, size));
@@ -119,7 +128,7 @@ public static class StartScene
 
     private static SceneObject LoginButton(Transform parent, string name, string key, Action click)
     {
-        var button = Widgets.Button(name, parent, "ui/button-blue", new Vector2(500, 140));
+        var button = Widgets.Button(name, parent, LoginButtonSprite, new Vector2(500, 140));
         button.Layout.AnchoredPosition = new Vector2(0, -540);
         ButtonLabel(button, key, 58);
         button.OnClick.AddListener(() =>

@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool Audio { get; init; } = true;
     /// <summary>Time each frame's phases into <see cref="DesktopHost.LastFrame"/> (benchmarks); off, nothing is timed.</summary>
     public bool TimeFrames { get; init; }
+    /// <summary>Pictures the first scene shows: drawn on worker threads while the window opens.</summary>
+    public IReadOnlyCollection<string>? FirstPictures { get; init; }
 }
 
 /// <summary>
@@ -66,13 +68,18 @@ public sealed class DesktopHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new NoDisplayException("There is no display to open the window on (DISPLAY is not set); run under xvfb-run, or with --headless");
+        // The pictures wanted first are drawn on worker threads while the window opens.
+        var icon = Task.Run(DrawIcon);
+        _atlas = new SpriteAtlas(ArtLibrary.Shared);
+        if (_options.FirstPictures is { } first)
+            _atlas.Prepare(first);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(_options.WindowWidth, _options.WindowHeight, _options.Title);
         if (!Rl.IsWindowReady())
             throw new NoDisplayException("The window could not be opened (no display, or no OpenGL 3.3); run under xvfb-run, or with --headless");
         Rl.SetWindowMinSize(180, 320);
-        SetIcon();
+        SetIcon(icon.GetAwaiter().GetResult());
         Rl.SetExitKey(KeyboardKey.Null);
 
         Engine = new Engine(new EngineOptions
@@ -89,7 +96,6 @@ public sealed class DesktopHost : IDisposable
         _screen = Screen.For(Engine);
         _screen.ResolutionRequested += OnResolutionRequested;
 
-        _atlas = new SpriteAtlas(ArtLibrary.Shared);
         _text = new TextPainter(FontSet.CreateInstalled(), () => FontSet.CreateInstalled(bold: true));
         TextMeasure.Measurer = _text;
         TextGlyphs.Loader = _text.LoadLanguage;
@@ -103,10 +109,14 @@ public sealed class DesktopHost : IDisposable
     public Engine Engine { get; }
 
     /// <summary>The window's icon is the blue stone, drawn like every other picture.</summary>
-    private static unsafe void SetIcon()
+    private static ArtCanvas DrawIcon()
     {
         var lib = ArtLibrary.Shared;
-        var canvas = lib.Render(lib.Resolve(Art.Recipes.JewelArt.Plain(0)), 0.64f);
+        return lib.Render(lib.Resolve(Art.Recipes.JewelArt.Plain(0)), 0.64f);
+    }
+
+    private static unsafe void SetIcon(ArtCanvas canvas)
+    {
         var rgba = canvas.ToRgba();
         fixed (byte* p = rgba)
         {
@@ -229,6 +239,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrameList(DrawList list)
     {
         long start = _options.TimeFrames ? Stopwatch.GetTimestamp() : 0;
+        _atlas.Prepare(list);
         _renderer.Draw(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if (_options.TimeFrames)
             _drawTicks += Stopwatch.GetTimestamp() - start;

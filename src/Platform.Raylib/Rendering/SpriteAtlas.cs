@@ -17,6 +17,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
     private readonly Dictionary<string, SpriteEntry> _entries = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<(Texture2D Texture, bool MipsStale)> _pages = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _changed = new();
+    private readonly Dictionary<string, (ArtPicture Picture, Task<Drawn> Task)> _drawing = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<string> _missing = [];
+
+    /// <summary>A picture's pixels as the page takes them.</summary>
+    private readonly record struct Drawn(int Width, int Height, byte[] Rgba);
 
     public SpriteAtlas(ArtLibrary library, float scale = 1.25f, int pageSize = 2048)
     {
@@ -57,9 +62,43 @@ public sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Draws pictures ahead of the first frame, so the first frames do not stall on them.</summary>
     public void Preload(IEnumerable<string> names)
     {
-        foreach (var n in names)
+        var list = names as IReadOnlyCollection<string> ?? names.ToList();
+        Prepare(list);
+        foreach (var n in list)
             Get(n);
         EndFrame();
+    }
+
+    /// <summary>
+    /// Starts drawing pictures not made yet on worker threads; <see cref="Get"/> then only waits for each and puts it on
+    /// its page. A frame that needs many new pictures (a scene's first) waits for the slowest rather than for them all.
+    /// </summary>
+    public void Prepare(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (string.IsNullOrEmpty(name) || _entries.ContainsKey(name))
+                continue;
+            var picture = _library.Resolve(name);
+            if (_entries.ContainsKey(picture.Name) || _drawing.ContainsKey(picture.Name))
+                continue;
+            _drawing[picture.Name] = (picture, Task.Run(() => Draw(picture)));
+        }
+    }
+
+    /// <summary>Prepares the pictures of a draw list that are not made yet, when there are several.</summary>
+    public void Prepare(DrawList list)
+    {
+        _missing.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.Kind != DrawKind.Text && !string.IsNullOrEmpty(e.Sprite) && !_entries.ContainsKey(e.Sprite) && !_missing.Contains(e.Sprite))
+                _missing.Add(e.Sprite);
+        }
+        if (_missing.Count > 1)
+            Prepare(_missing);
+        _missing.Clear();
     }
 
     /// <summary>Rebuilds the smaller mipmap levels of pages that gained pictures this frame.</summary>
@@ -80,18 +119,28 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     private SpriteEntry Make(ArtPicture picture)
     {
-        var canvas = _library.Render(picture, Scale);
-        var slot = _packer.Add(canvas.PixelWidth, canvas.PixelHeight);
+        // A drawing started for this very recipe is taken; one of a recipe since replaced is dropped.
+        var drawn = _drawing.Remove(picture.Name, out var started) && ReferenceEquals(started.Picture, picture)
+            ? started.Task.GetAwaiter().GetResult()
+            : Draw(picture);
+        var slot = _packer.Add(drawn.Width, drawn.Height);
         while (_pages.Count <= slot.Page)
             _pages.Add(NewPage());
         var (tex, _) = _pages[slot.Page];
-        var rgba = canvas.ToPremultipliedRgba();
+        var rgba = drawn.Rgba;
         // The new region goes up at once so it draws this frame; the mipmaps follow at the frame's end.
         var rect = new Rectangle(slot.X, slot.Y, slot.Width, slot.Height);
         fixed (byte* p = rgba)
             Rl.UpdateTextureRec(tex, rect, p);
         _pages[slot.Page] = (tex, true);
         return new SpriteEntry(tex, rect, picture, Scale);
+    }
+
+    /// <summary>Draws a picture into bytes; safe on any thread (recipes draw only on their own canvas).</summary>
+    private Drawn Draw(ArtPicture picture)
+    {
+        var canvas = _library.Render(picture, Scale);
+        return new Drawn(canvas.PixelWidth, canvas.PixelHeight, canvas.ToPremultipliedRgba());
     }
 
     private (Texture2D, bool) NewPage()
@@ -118,6 +167,8 @@ public sealed unsafe class SpriteAtlas : IDisposable
     public void Dispose()
     {
         _library.Changed -= _changed.Enqueue;
+        // Drawings still running finish on their own; nothing takes them.
+        _drawing.Clear();
         foreach (var (tex, _) in _pages)
             Rl.UnloadTexture(tex);
         _pages.Clear();
