@@ -73,19 +73,13 @@ internal static class AutoRun
         int stalls = 0;
         engine.SequenceStalled += _ => stalls++;
         long budget = launch.Frames ?? long.MaxValue, still = 0, started = engine.FrameCount;
-        int levels = 0, seen = -1, topUps = 0, lastLevelLines = 0;
-        // The game's last level opens no level after it, so a run to it counts as ended at its line in the last loop.
-        string lastLine = config.LevelEnd.ToString(CultureInfo.InvariantCulture) + "\t";
+        int levels = 0, seen = -1, topUps = 0;
         var playing = (object?)null;
         while (engine.FrameCount - started < budget)
         {
             host.Step();
             foreach (var line in log.NewLines())
-            {
                 Console.WriteLine(line);
-                if (line.StartsWith(lastLine, StringComparison.Ordinal))
-                    lastLevelLines++;
-            }
             // Lost levels spend lives; as a developer would, the run takes the panel's ten lives when they run out,
             // before the map sends it to the lives shop in place of the next level.
             if (config.life <= 0 && !(config.timerInfinite > 0) && GameData.instance is { } data)
@@ -105,7 +99,7 @@ internal static class AutoRun
                 return Report(3, topUps, $"the run stood still for {StillFrames} frames in \"{engine.Scenes.ActiveName}\" after level {seen}{Where(gm)}", levels, log, engine, stalls);
             bool done = pass
                 ? LevelFactory.CurrentLevel > last && engine.Scenes.ActiveName.Equals(Game.PlayNewScene.Name, StringComparison.OrdinalIgnoreCase)
-                : config.LevelLoopCur >= config.LevelLoop || lastLevelLines >= config.LevelLoop;
+                : config.LevelLoopCur >= config.LevelLoop;
             if (done)
                 return Report(0, topUps, "the run ended", pass ? levels - 1 : levels, log, engine, stalls);
         }

@@ -125,6 +125,12 @@ public class Configure : Component
     public int LevelEnd = 10;
     public int LevelLoop = 1;
     public int LevelLoopCur;
+
+    /// <summary>
+    /// An automatic run has won or skipped the game's last level: the opened level cannot pass it, so its pass ends
+    /// there whatever its last level.
+    /// </summary>
+    public bool LevelLoopAtLastLevel;
     public int LevelFail = 1;
     public int MatchType1 = 1, MatchType2 = 2, MatchType3 = 3, MatchType4 = 4, MatchType5 = 5, MatchType6 = 6;
     public int MatchTypeFind1 = 80, MatchTypeFind2 = 88, MatchTypeFind3 = 80, MatchTypeFind4 = 10, MatchTypeFind5 = 100, MatchTypeFind6 = 70;

@@ -22,8 +22,7 @@ public partial class MapScene
         config.LevelLoop = TestNumber(nameof(ai.LevelLoop), ai.LevelLoop, 1);
         config.LevelFail = TestNumber(nameof(ai.LevelFail), ai.LevelFail, 1);
         int start = Math.Clamp(config.LevelStart, LevelTable.FirstLevel, LevelTable.LastLevel);
-        Data?.SaveOpendedLevel(start);
-        LevelFactory.CurrentLevel = start;
+        Developer.TestRuns.StartAt(start);
         OpenLevelStart();
     }
 

@@ -40,10 +40,22 @@ public static class TestRuns
         config.LevelFail = fail;
         config.LevelLoopCur = 0;
         config.LevelFailCur = 0;
-        GameData.instance?.SaveOpendedLevel(start);
-        LevelFactory.CurrentLevel = start;
+        StartAt(start);
         Log.Info($"Automatic level run: levels {start} to {end}, {loop} loop(s), {fail} tr{(fail == 1 ? "y" : "ies")} a level");
         return OpenLevelStartWindow();
+    }
+
+    /// <summary>
+    /// A run's first level becomes the opened and the current one, on its chapter's map: the level's end comes back
+    /// there, where the run finds the next level's button (on another chapter's map it would stand still).
+    /// </summary>
+    public static void StartAt(int level)
+    {
+        LevelFactory.CurrentLevel = level;
+        if (GameData.instance is not { } data)
+            return;
+        data.SaveOpendedLevel(level);
+        data.ChooseMap = data.ChapterOf(level);
     }
 
     /// <summary>The pass test from <paramref name="start"/>: one try a level up to the last chapter level, faster falls, straight into the level.</summary>

@@ -103,16 +103,6 @@ public partial class LevelEndWindow
         }
     }
 
-    /// <summary>The chapter whose map holds <paramref name="level"/>; the last chapter for a level past them all.</summary>
-    private static int ChapterOf(GameData data, int level)
-    {
-        var m = data.LevelMapMaxList;
-        for (int i = 1; i < m.Length; i++)
-            if (level <= m[i])
-                return i;
-        return Math.Max(1, m.Length - 1);
-    }
-
     /// <summary>A won level in an automatic run: its line, then on to what comes next.</summary>
     private void WritePassToTestLog(Level level, Configure config)
     {
@@ -121,8 +111,31 @@ public partial class LevelEndWindow
             Save_Level_Text(TestLogHeader(config));
         if (config.AutoRunLevel || (config.AutoRunLevelTestPass && config.LevelFailCur > 0))
             Save_Level_Text(record);
-        LevelEndWindowClickMap("");
         config.LevelFailCur = 0;
+        if (AtGamesLastLevel(level.LevelNumber, config))
+        {
+            EndPassAtLastLevel(config);
+            return;
+        }
+        LevelEndWindowClickMap("");
+    }
+
+    /// <summary>
+    /// The automatic run is on the game's last level, the opened one: winning or skipping it opens nothing after it.
+    /// </summary>
+    private static bool AtGamesLastLevel(int number, Configure config)
+        => config.AutoRunLevel && GameData.instance is { } data && data.GetOpendedLevel() == number && number >= config.maxLevel;
+
+    /// <summary>
+    /// The run's pass ends at the game's last level: the level-start window opens here, where the run counts the
+    /// pass and starts the next one or stops. On the map the avatar already stands on this level, so no window
+    /// would open there and the run would stand still.
+    /// </summary>
+    private void EndPassAtLastLevel(Configure config)
+    {
+        config.LevelLoopAtLastLevel = true;
+        CloseSelf();
+        OpenWindow(Configure.ObjectivesNew(), CanvasName);
     }
 
     /// <summary>
@@ -147,6 +160,15 @@ public partial class LevelEndWindow
         }
         var data = GameData.instance;
         int opened = data?.GetOpendedLevel() ?? LevelFactory.CurrentLevel;
+        if (level != null && AtGamesLastLevel(level.LevelNumber, config))
+        {
+            if (level.LevelNumber == config.LevelStart)
+                Save_Level_Text(TestLogHeader(config));
+            Save_Level_Text(SkipRecord(level));
+            config.LevelFailCur = 0;
+            EndPassAtLastLevel(config);
+            yield break;
+        }
         data?.SaveOpendedLevel(opened + 1);
         // The test-pass run's map button moves on by one level itself, so the skip is one level, not two.
         if (!config.AutoRunLevelTestPass)
@@ -155,7 +177,7 @@ public partial class LevelEndWindow
             // Past a chapter's last level the run goes on from the next chapter's map, where the next level's button
             // stands; the chapter left behind has no current level to walk to and the run would stand still there.
             if (data != null)
-                data.ChooseMap = ChapterOf(data, opened + 1);
+                data.ChooseMap = data.ChapterOf(opened + 1);
         }
         if (level != null)
         {

@@ -289,8 +289,8 @@ public class ObjectivesNewControl : Component
     }
 
     /// <summary>
-    /// The automatic level-play run: plays at once, or past the run's last level starts its next pass from the
-    /// first level, or after its last pass stays here.
+    /// The automatic level-play run: plays at once, or past the run's last level (or at the game's last level,
+    /// which opens none after it) starts its next pass from the first level, or after its last pass stays here.
     /// </summary>
     public void AutoLevel()
     {
@@ -298,13 +298,16 @@ public class ObjectivesNewControl : Component
         if (config == null || !config.AutoRunLevel)
             return;
         var data = GameData.instance;
-        if (data != null && data.GetOpendedLevel() > config.LevelEnd)
+        if (data != null && (data.GetOpendedLevel() > config.LevelEnd || config.LevelLoopAtLastLevel))
         {
+            config.LevelLoopAtLastLevel = false;
             config.LevelLoopCur++;
             if (config.LevelLoopCur >= config.LevelLoop)
                 return;
             data.SaveOpendedLevel(config.LevelStart);
             LevelFactory.CurrentLevel = Math.Clamp(config.LevelStart, LevelTable.FirstLevel, LevelTable.LastLevel);
+            // The next pass comes back to the map of its first level, where that level's button stands.
+            data.ChooseMap = data.ChapterOf(LevelFactory.CurrentLevel);
         }
         PlayGameClick();
     }

@@ -72,6 +72,16 @@ public partial class GameData : Component
     public int StarAllNumber;
     public List<LevelRecord> levelStatistics = new();
 
+    /// <summary>The chapter whose map holds <paramref name="level"/>; the last chapter for a level past them all.</summary>
+    public int ChapterOf(int level)
+    {
+        var m = LevelMapMaxList;
+        for (int i = 1; i < m.Length; i++)
+            if (level <= m[i])
+                return i;
+        return Math.Max(1, m.Length - 1);
+    }
+
     private static string[] MapNames()
     {
         var names = new string[13];

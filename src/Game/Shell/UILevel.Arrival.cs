@@ -115,7 +115,24 @@ public partial class UILevel
             }
             yield return Wait.Seconds(0.2f);
         }
+        yield return Arrive();
+    }
 
+    /// <summary>
+    /// An automatic run arriving where its avatar already stands: no walk, and so no tap at its end; the arrival
+    /// goes on as after a walk, or the run would stand still on the map.
+    /// </summary>
+    private IEnumerator ArriveWithoutWalk()
+    {
+        yield return Wait.Seconds(0.2f);
+        yield return Arrive();
+    }
+
+    /// <summary>The end of the avatar's walk: the lucky wheel of an award level, then the level's own arrival as if it were tapped.</summary>
+    private IEnumerator Arrive()
+    {
+        var map = MapScene.instance.OrNull();
+        var config = Config;
         // An automatic run keeps the map's own windows shut, the wheel among them, or it would wait on it for ever.
         if (IsAwardLevel(level) && map != null && !AutoRun)
         {

@@ -71,7 +71,8 @@ public partial class UILevel : Component
             {
                 int recorded = data.GetLevelStar(level);
                 DrawStars(recorded);
-                if (recorded > 0)
+                // An automatic run keeps the map's own windows shut, as it does the wheel.
+                if (recorded > 0 && !AutoRun)
                     GetMapGift();
             }
             PlacePerson(map);
@@ -138,6 +139,8 @@ public partial class UILevel : Component
             }
             StartSequence(GuideShow());
             map.AutoOpenSevenDayGift();
+            if (AutoRun)
+                StartSequence(ArriveWithoutWalk());
         }
         else
         {
