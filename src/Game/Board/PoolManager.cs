@@ -390,6 +390,27 @@ public partial class PoolManager : Component
         return true;
     }
 
+    /// <summary>Some live piece has a free cell to fall into.</summary>
+    public bool AnyPieceCanFall()
+    {
+        for (int i = 0; i < jewelIndex; i++)
+            if (CanFall(jewels[i]))
+                return true;
+        foreach (var list in (List<Jewel>[])[fruits, lilipads, dirts, bombs])
+            foreach (var piece in list)
+                if (CanFall(piece))
+                    return true;
+        return false;
+
+        static bool CanFall(Jewel? piece)
+        {
+            if (piece == null || !piece.SceneObject.ActiveInScene || piece.IsDestroyed)
+                return false;
+            var next = piece.GetNextFallPosition();
+            return next.column != piece.column || next.row != piece.row;
+        }
+    }
+
     /// <summary>No jewel above the cell in its column is still on its way.</summary>
     public bool IsCellLanded(int column, int row)
     {

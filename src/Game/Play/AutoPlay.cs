@@ -52,28 +52,7 @@ public sealed class AutoPlay
         return gm != null && pool != null && level != null && gm.IsLanded && gm.GameRunning && gm.AllowMove
             && Jewel.JewelLockIds.Length == 0 && pool.AllJewelsLanded()
             && (gm.GameMode == GameModes.Hint || (gm.GameMode == GameModes.Play && !level.IsLevelCompleted()))
-            && !gm.InOpening && !AnyPieceCanFall(pool);
-    }
-
-    /// <summary>Some live piece has a free cell to fall into.</summary>
-    public static bool AnyPieceCanFall(PoolManager pool)
-    {
-        for (int i = 0; i < pool.jewelIndex; i++)
-            if (CanFall(pool.jewels[i]))
-                return true;
-        foreach (var list in (List<Jewel>[])[pool.fruits, pool.lilipads, pool.dirts, pool.bombs])
-            foreach (var piece in list)
-                if (CanFall(piece))
-                    return true;
-        return false;
-
-        static bool CanFall(Jewel? piece)
-        {
-            if (piece == null || !piece.SceneObject.ActiveInScene || piece.IsDestroyed)
-                return false;
-            var next = piece.GetNextFallPosition();
-            return next.column != piece.column || next.row != piece.row;
-        }
+            && !gm.InOpening && !pool.AnyPieceCanFall();
     }
 
     /// <summary>The level is over or ending: won, lost or on its way out.</summary>

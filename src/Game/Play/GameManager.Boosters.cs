@@ -174,7 +174,7 @@ public partial class GameManager
             while (!IsLanded || !AllowMove)
                 yield return null;
             var pool = PoolManager.current.OrNull();
-            if (pool == null || !AutoPlay.AnyPieceCanFall(pool))
+            if (pool == null || !pool.AnyPieceCanFall())
                 break;
             OnJewelMove();
             yield return null;

@@ -65,7 +65,7 @@ public partial class GameManager
     public void WakeFalls()
     {
         var pool = PoolManager.current.OrNull();
-        if (IsLanded && pool != null && AutoPlay.AnyPieceCanFall(pool))
+        if (IsLanded && pool != null && pool.AnyPieceCanFall())
             OnJewelMove();
     }
 

@@ -148,7 +148,7 @@ public class LaserTests
         using var __ = play;
         Touch(play, LaserControl.BackgroundName);
         Assert.True(play.Player.WaitForRest(), "the board did not rest after the strike");
-        Assert.False(AutoPlay.AnyPieceCanFall(play.Scene.Pool));
+        Assert.False(play.Scene.Pool.AnyPieceCanFall());
         Assert.Null(play.Level.GetBlockAtLocation(2, 3));
         Assert.NotNull(play.At(2, 3));
         Assert.NotNull(play.At(2, 8));

@@ -147,8 +147,8 @@ public class RocketTests
         Launch(play, 0, 6);
         Assert.True(play.RunUntil(() => play.Level.GetBlockAtLocation(3, 2) == null, 120));
         Assert.True(play.Player.WaitForRest() || AutoPlay.GoalsMet());
-        play.RunUntil(() => !AutoPlay.AnyPieceCanFall(play.Scene.Pool) && play.Manager.IsLanded, 600);
-        Assert.False(AutoPlay.AnyPieceCanFall(play.Scene.Pool));
+        play.RunUntil(() => !play.Scene.Pool.AnyPieceCanFall() && play.Manager.IsLanded, 600);
+        Assert.False(play.Scene.Pool.AnyPieceCanFall());
         Assert.NotNull(play.At(3, 2));
         Assert.True(above.row < 3 || !above.SceneObject.ActiveInScene);
         for (int c = 0; c < 7; c++)

@@ -94,7 +94,7 @@ public class BoardRestTests
         {
             play.Player.Step();
             bool readsAtRest = gm.IsLanded && gm.GameMode == GameModes.Play && gm.GameRunning;
-            Assert.False(readsAtRest && AutoPlay.AnyPieceCanFall(pool), $"at rest with a piece over an empty cell, frame {frame}");
+            Assert.False(readsAtRest && pool.AnyPieceCanFall(), $"at rest with a piece over an empty cell, frame {frame}");
             settled = AutoPlay.AtRest();
         }
         Assert.True(settled, "the rebuilt board never came to rest");
@@ -107,7 +107,7 @@ public class BoardRestTests
         // The only swaps make pink runs in row 2 through the pink at (3, 2); the column above the empty (3, 0)
         // drops by a cell as soon as the board moves, so a swap chosen before that would match nothing.
         using var play = Start(Picture(((3, 0), -1), ((3, 2), -6)));
-        Assert.True(AutoPlay.AnyPieceCanFall(play.Scene.Pool));
+        Assert.True(play.Scene.Pool.AnyPieceCanFall());
 
         Assert.Equal(1, play.Player.PlayHintMoves(1));
         Assert.Equal(24, play.MovesLeft);
