@@ -61,15 +61,10 @@ public static class LoginScene
     {
         var button = Widgets.Button(name, parent, sprite, new Vector2(560, 150));
         button.Layout.AnchoredPosition = new Vector2(0, -120);
-        var layout = Widgets.Element("Text", button.SceneObject.Transform);
-        layout.Stretch();
-        var label = layout.SceneObject.AddComponent<LocalizationText>();
-        label.FontSize = 60;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.RaycastTarget = false;
+        var label = ShellTemplates.Label("Text", button.SceneObject.Transform, key, 60, Vector2.Zero);
+        label.Layout.Stretch();
         label.Effect = TextEffect.Outline;
         label.EffectColor = new Color(0, 0, 0, 0.35f);
-        label.KeyString = key;
         var effect = button.SceneObject.AddComponent<Hud.Button>();
         button.OnClick.AddListener(effect.ShowClickEffect);
         button.OnClick.AddListener(click);

@@ -236,18 +236,12 @@ public static partial class PlayNewScene
         header.ItemIcon = Widgets.Image("ItemIcon", info.Transform, HudSprites.Boosters[0], new Vector2(170, 170));
         header.ItemIcon.RaycastTarget = false;
         header.ItemIcon.Layout.AnchoredPosition = new Vector2(-380, 0);
-        var item = Widgets.Element("ItemInfo", info.Transform, new Vector2(740, 220));
-        item.AnchoredPosition = new Vector2(100, 0);
-        var text = item.SceneObject.AddComponent<Shell.LocalizationText>();
+        var text = ShellTemplates.Label("ItemInfo", info.Transform, null, 46, new Vector2(740, 220), new Vector2(100, 0), TextLight, TextAlignment.MiddleLeft);
         // The header fills in the armed booster's description itself.
         text.IsOpenLocalize = false;
-        text.FontSize = 46;
-        text.Alignment = TextAlignment.MiddleLeft;
-        text.Color = TextLight;
         text.Effect = TextEffect.Outline;
         text.EffectColor = TextEdge;
         text.EffectDistance = new Vector2(2, 2);
-        text.RaycastTarget = false;
         header.ItemInfo = text;
         mask.SceneObject.SetActive(false);
     }

@@ -91,14 +91,8 @@ public static class GuideTemplates
         figure.Layout.AnchoredPosition = new Vector2(-420, 150);
         guide.HammerObj = figure.SceneObject;
 
-        var info = Widgets.Element("GuideInfo", panel.Transform, new Vector2(880, 260));
-        info.AnchoredPosition = new Vector2(20, -5);
-        var text = info.SceneObject.AddComponent<LocalizationText>();
+        var text = ShellTemplates.Label("GuideInfo", panel.Transform, null, 48, new Vector2(880, 260), new Vector2(20, -5), Ink);
         text.IsOpenLocalize = false;
-        text.FontSize = 48;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = Ink;
-        text.RaycastTarget = false;
         guide.GuideInfoText = text;
 
         // The skip button hangs on the panel's lower right corner, wherever a lesson places the message.

@@ -62,16 +62,5 @@ public static class HudTemplates
 
     /// <summary>A text that shows its key's text in the current language (given here, or later by its window).</summary>
     internal static LocalizationText Keyed(SceneObject o, string name, float size, Vector2 box, Vector2 at, string? key = null)
-    {
-        var layout = Widgets.Element(name, o.Transform, box);
-        layout.AnchoredPosition = at;
-        var text = layout.SceneObject.AddComponent<LocalizationText>();
-        text.FontSize = size;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = Ink;
-        text.RaycastTarget = false;
-        if (key != null)
-            text.KeyString = key;
-        return text;
-    }
+        => ShellTemplates.Label(name, o.Transform, key, size, box, at, Ink);
 }

@@ -106,18 +106,7 @@ public static class LoginTemplates
 
     private static LocalizationText Keyed(Transform parent, string name, string key, float size, Vector2 box, Vector2 at,
         Color? color = null, TextAlignment align = TextAlignment.MiddleCenter)
-    {
-        var layout = Widgets.Element(name, parent, box);
-        layout.AnchoredPosition = at;
-        var text = layout.SceneObject.AddComponent<LocalizationText>();
-        text.FontSize = size;
-        text.Alignment = align;
-        text.Color = color ?? Ink;
-        text.RaycastTarget = false;
-        if (key.Length > 0)
-            text.KeyString = key;
-        return text;
-    }
+        => ShellTemplates.Label(name, parent, key.Length > 0 ? key : null, size, box, at, color ?? Ink, align);
 
     private static UIButton KeyedButton(Transform parent, string name, string sprite, string key, Vector2 size, Vector2 at, Action click)
     {

@@ -184,14 +184,22 @@ public static class ShellTemplates
         label.EffectDistance = new Vector2(3, -3);
     }
 
-    /// <summary>A centred text of a language key, in a box of its own; it lets touches through.</summary>
-    internal static LocalizationText Label(string name, Transform parent, string key, float size, Vector2 box)
+    /// <summary>
+    /// A text of a language key in a box of its own at a point of its parent, centred unless told otherwise; it lets
+    /// touches through. Every template makes its labels here. Without a key the text is its owner's to fill.
+    /// </summary>
+    internal static LocalizationText Label(string name, Transform parent, string? key, float size, Vector2 box,
+        Vector2 at = default, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var layout = Widgets.Element(name, parent, box);
+        layout.AnchoredPosition = at;
         var text = layout.SceneObject.AddComponent<LocalizationText>();
         text.FontSize = size;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.KeyString = key;
+        text.Alignment = alignment;
+        if (color is { } c)
+            text.Color = c;
+        if (key != null)
+            text.KeyString = key;
         text.RaycastTarget = false;
         return text;
     }
