@@ -67,13 +67,7 @@ internal sealed class BoardScene : IDisposable
         return t;
     }
 
-    public static void ResetStatics()
-    {
-        GameManager.current = null;
-        PoolManager.current = null;
-        LevelOverrideManager.current = null;
-        Configure.instance = null;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

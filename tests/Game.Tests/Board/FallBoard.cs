@@ -123,17 +123,7 @@ internal sealed class FallBoard : IDisposable
 
     public bool Resting(Jewel p) => p.IsLanded && p.Transform.Position == new Vector3(p.column, p.row, 0);
 
-    public static void ResetStatics()
-    {
-        GameManager.current = null;
-        PoolManager.current = null;
-        HeaderScore.current = null;
-        Header.current = null;
-        LevelOverrideManager.current = null;
-        Configure.instance = null;
-        Jewel.JewelLockIds = "";
-        Jewel.ComboHitCounter = 0;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

@@ -210,14 +210,7 @@ internal sealed class HitBoard : IDisposable
     public static void Hit(Jewel piece, bool dontDestory = false, int powerup = 0, bool horizontal = false, Jewel? target = null)
         => piece.OnHit(target, 0, false, false, false, dontDestory, powerup, horizontal, false, false, false, false, true);
 
-    public static void ResetStatics()
-    {
-        FallBoard.ResetStatics();
-        MessageFeedback.current = null;
-        HintManager.current = null;
-        HeaderTimer.current = null;
-        LevelFactory.CurrentLevel = 1;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

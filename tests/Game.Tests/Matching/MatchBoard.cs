@@ -111,14 +111,7 @@ internal sealed class MatchBoard : IDisposable
         return jewel;
     }
 
-    public static void ResetStatics()
-    {
-        GameManager.current = null;
-        PoolManager.current = null;
-        HeaderScore.current = null;
-        LevelOverrideManager.current = null;
-        Configure.instance = null;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

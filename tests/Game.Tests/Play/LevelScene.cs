@@ -69,21 +69,7 @@ internal sealed class LevelScene : IDisposable
     /// <summary>The scene objects with that name, whatever their state, that are not destroyed.</summary>
     public List<SceneObject> Named(string name) => Host.Engine.Objects.Where(o => o.Name == name && SceneObject.Exists(o)).ToList();
 
-    public static void ResetStatics()
-    {
-        GameManager.current = null;
-        PoolManager.current = null;
-        Header.current = null;
-        HeaderMoves.current = null;
-        HeaderTimer.current = null;
-        HeaderScore.current = null;
-        HintHand.current = null;
-        HintManager.current = null;
-        LevelOverrideManager.current = null;
-        Configure.instance = null;
-        Jewel.JewelLockIds = "";
-        LevelFactory.CurrentLevel = 1;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

@@ -81,10 +81,16 @@ public class CloudCopyTests : IDisposable
         using var device = new ProfileRun(folder.Path, () => Platform.Engine.Current.Services.UseOnlineServices(service.Transport(), (string?)null));
         var g = device.Profile;
 
+        int Refusals()
+        {
+            lock (device.Logged)
+                return device.Logged.Count(m => m.Contains("The cloud copy did not take \"player_coin\"", StringComparison.Ordinal));
+        }
+
         // An id with no session behind it: the cloud client refuses, nothing reaches the service.
         g.UserId = ada.Account.Id;
         g.SavePlayerCoin(500);
-        Assert.True(device.Until(() => g.CloudWritesInFlight == 0));
+        Assert.True(device.Until(() => Refusals() == 1 && g.CloudWritesInFlight == 0));
         Assert.Null(service.Api.Core.Get(ada.Account, $"messages/{ada.Account.Id}"));
         Assert.Equal(500, g.playerCoin);
         Assert.Equal(500, StoredSettings.GetInt(Configure.player_coin, 0));
@@ -93,14 +99,15 @@ public class CloudCopyTests : IDisposable
         var cloud = device.Host.Engine.Services.Cloud;
         var signIn = cloud.Auth.SignInWithCredential(CloudCredential.FromSocialToken(ada.Token));
         Assert.True(device.Until(() => signIn.IsCompleted));
+        Assert.True(signIn.IsCompletedSuccessfully);
         g.UserId = bob.Account.Id;
         g.SavePlayerCoin(600);
-        Assert.True(device.Until(() => g.CloudWritesInFlight == 0));
+        // The refusal is waited for as it is logged, however long the service takes under load.
+        Assert.True(device.Until(() => Refusals() == 2 && g.CloudWritesInFlight == 0));
         Assert.Null(service.Api.Core.Get(bob.Account, $"messages/{bob.Account.Id}"));
         Assert.Equal(600, StoredSettings.GetInt(Configure.player_coin, 0));
         device.Host.Step(3);
-        lock (device.Logged)
-            Assert.Equal(2, device.Logged.Count(m => m.Contains("The cloud copy did not take \"player_coin\"", StringComparison.Ordinal)));
+        Assert.Equal(2, Refusals());
     }
 
     /// <summary>The encoded inner profile of a level list and coins, as "game_info" holds it.</summary>

@@ -39,7 +39,7 @@ internal sealed class ProfileRun : IDisposable
 
     public ProfileRun(string folder, Action? beforeProfile = null, DateTime? clock = null, ulong seed = 1)
     {
-        Configure.instance = null;
+        GameStatics.Reset();
         Host = new HeadlessHost(seed, dataFolder: folder, clock: clock);
         GameAssembly.RegisterResources();
         ProfileTemplates.Register();

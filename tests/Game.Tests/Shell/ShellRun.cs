@@ -17,16 +17,13 @@ internal sealed class ShellRun : IDisposable
 
     public ShellRun(string? folder = null, DateTime? clock = null)
     {
-        Configure.instance = null;
-        LevelFactoryReset();
+        GameStatics.Reset();
         Host = new HeadlessHost(1, dataFolder: folder, clock: clock);
         PlayNewScene.Register(Host.Engine);
         StartScene.Register(Host.Engine);
         LevelMapScene.Register(Host.Engine);
         Log.Written += Listen;
     }
-
-    private static void LevelFactoryReset() => Game.Levels.LevelFactory.CurrentLevel = 1;
 
     public Engine Engine => Host.Engine;
     public GameData Profile => GameData.instance!;
