@@ -156,6 +156,7 @@ public sealed class FrameTimer : Component
     public string? ShotsTo;
     private int _summaries;
     private string? _shotDue;
+    private long _startFrame;
     private const int MaxFrames = 200_000;
     private readonly (long, long, long)[] _phases = new (long, long, long)[MaxFrames];
     private readonly long[] _ticks = new long[MaxFrames];
@@ -195,6 +196,7 @@ public sealed class FrameTimer : Component
             if (!Settled())
                 return;
             _startedAt = t;
+            _startFrame = SceneObject.Engine.FrameCount;
             _measuring = true;
             _gcAtStart = GC.CollectionCount(0);
         }
@@ -208,7 +210,10 @@ public sealed class FrameTimer : Component
                     Console.WriteLine($"  held start: {still}");
             }
             if (ShotsTo != null)
+            {
                 _shotDue = $"{ShotsTo}-{_summaries}.png";
+                Console.WriteLine($"shot {_shotDue}: frame {SceneObject.Engine.FrameCount}, measured from frame {_startFrame}");
+            }
         }
         if (Play(t - _startedAt))
         {

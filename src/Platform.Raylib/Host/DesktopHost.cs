@@ -60,6 +60,7 @@ public sealed class DesktopHost : IDisposable
     private bool _drawnThisFrame;
     private bool _screenshotTaken;
     private long _drawTicks;
+    private bool _playPicturesReady;
 
     public DesktopHost(DesktopOptions? options = null)
     {
@@ -241,8 +242,23 @@ public sealed class DesktopHost : IDisposable
         long start = _options.TimeFrames ? Stopwatch.GetTimestamp() : 0;
         _atlas.Prepare(list);
         _renderer.Draw(list, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (!_playPicturesReady && ShowsBoard(list))
+        {
+            // The board's first frame stalls on its own pictures anyway; the ones its first matches need join it, so
+            // that each effect's first frame does not wait for its picture and the page's mipmaps.
+            _playPicturesReady = true;
+            _atlas.Preload(Art.Recipes.EffectArt.FirstPlayPictures(ArtLibrary.Shared));
+        }
         if (_options.TimeFrames)
             _drawTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private static bool ShowsBoard(DrawList list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Sprite is { } s && s.StartsWith("jewel/", StringComparison.Ordinal))
+                return true;
+        return false;
     }
 
     /// <summary>The frame rate and the virtual screen size follow the game's settings and the window.</summary>

@@ -33,6 +33,27 @@ public static class EffectArt
     /// <summary>Score picture <paramref name="index"/> (0 for 10 .. 9 for 100) of a colour set.</summary>
     public static string Score(string color, int index) => "score/" + color + "/" + index.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The pictures a level first draws in its first matches and power pieces (the effects, score pop-ups, power
+    /// pieces, the score bar's fill): drawn ahead, they do not stall those frames one by one. The praise banners are
+    /// left to their first use: they are large, and would open another atlas page in levels that never show one.
+    /// </summary>
+    public static IEnumerable<string> FirstPlayPictures(ArtLibrary lib)
+    {
+        foreach (var name in lib.Names)
+            if (name.StartsWith("fx/", StringComparison.Ordinal) || name.StartsWith("score/", StringComparison.Ordinal))
+                yield return name;
+        for (int color = 0; color < Palette.JewelNames.Length; color++)
+        {
+            yield return JewelArt.LineH(color);
+            yield return JewelArt.LineV(color);
+            yield return JewelArt.Bomb(color);
+        }
+        yield return JewelArt.Orb;
+        yield return JewelArt.Laser;
+        yield return "hud/bar-fill";
+    }
+
     public static void AddTo(ArtLibrary lib)
     {
         lib.Register(Shard, 32, 32, DrawShard);
