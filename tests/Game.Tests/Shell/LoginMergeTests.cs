@@ -172,8 +172,7 @@ public class LoginMergeTests : IDisposable
             Win(a.Profile, 4, stars: 1);
             Assert.True(a.Until(() => a.Profile.CloudWritesInFlight == 0));
             a.Start.CallFBLogout();
-            SceneObject.Find(Gemfall.Game.Shell.levelBtn.FbLoginName)!.GetComponent<Gemfall.Game.Hud.Popup>()!.Close();
-            a.Frames(30);
+            a.Frames(3);
             // Signed out, still at level 5: coins earned, a booster bought, level 2 replayed for three stars.
             a.Profile.ItemsUpdate(ITEM_ID.Gold, 40);
             a.Profile.ItemsUpdate(ITEM_ID.Item2, 2);

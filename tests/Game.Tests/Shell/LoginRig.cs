@@ -89,6 +89,12 @@ internal sealed class LoginDevice : IDisposable
     /// </summary>
     public bool LogIn(string name, bool newAccount = false, string password = Password)
     {
+        // An earlier login's success window would read as this one's end.
+        if (SceneObject.Find(levelBtn.FbLoginName)?.GetComponent<Gemfall.Game.Hud.Popup>() is { } earlier)
+        {
+            earlier.Close();
+            Assert.True(Until(() => !Shows(levelBtn.FbLoginName)), "the earlier login's window did not close");
+        }
         Start.FbLoginButtonClick();
         if (Until(() => Shows(SignInWindow.Name), 5))
         {
