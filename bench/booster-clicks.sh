@@ -6,11 +6,11 @@
 # Needs xvfb, xdotool and imagemagick; run from the repository root after a Release build.
 # Usage: bench/booster-clicks.sh [OUTPUT_DIR] [LEVEL] [SLOT 0-3]
 set -u
+. "$(dirname "$0")/window.sh"
 out="${1:-$(mktemp -d)}"
-level="${2:-31}"
+level="${2:-32}"
 slot="${3:-0}"
 mkdir -p "$out"
-game_dll=src/Desktop/bin/Release/net10.0/Gemfall.dll
 dotnet "$game_dll" --headless --win-levels 30 --data-dir "$out/data" >"$out/profile.log" 2>&1
 python3 - "$out/data/settings.json" <<'PY'
 import json, sys
@@ -22,37 +22,20 @@ for key in ["single_breaker", "row_breaker", "column_breaker", "rainbow_breaker"
 json.dump(settings, open(path, "w"), indent=2)
 PY
 rm -f "$out/data/gameinfo.dat" "$out/data/gameinfo.dat.prev"
-display=:77
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null' EXIT
-sleep 1
-export DISPLAY="$display"
-dotnet "$game_dll" --level "$level" --frames 1200 --data-dir "$out/data" --screenshot "$out/end.png" >"$out/game.log" 2>&1 &
-game=$!
-win=""
-for _ in $(seq 1 100); do
-  win=$(xdotool search --name Gemfall 2>/dev/null | head -1)
-  [ -n "$win" ] && break
-  sleep 0.2
-done
-[ -n "$win" ] || { echo "no game window" >&2; exit 1; }
-click() {
-  xdotool mousemove --window "$win" "$1" "$2"; sleep 0.1
-  xdotool mousedown 1; sleep 0.08
-  xdotool mouseup 1
-}
+start_xvfb
+start_game "$out/game.log" "$game_dll" --level "$level" --frames 1200 --data-dir "$out/data" --screenshot "$out/end.png"
 # The bottom bar of the 540 x 960 window holds the pause button, then the five booster slots 87 pixels apart.
-sleep 6
-import -window "$win" "$out/rest.png"
+wait_goals_gone
+capture "$out/rest.png"
 click $((140 + 87 * slot)) 890
 sleep 0.8
-import -window "$win" "$out/armed.png"
-# A jewel left of the middle of the board (level 31: a pink one in its second column).
+capture "$out/armed.png"
+# A jewel left of the middle of the board (level 32: a leaf in its second column). Level 31, the opened level, would
+# run its lesson first.
 click "${JEWEL_X:-108}" "${JEWEL_Y:-516}"
 sleep 0.15
-import -window "$win" "$out/strike.png"
+capture "$out/strike.png"
 sleep 2
-import -window "$win" "$out/after.png"
+capture "$out/after.png"
 wait "$game"
 echo "screenshots in $out"

@@ -8,10 +8,11 @@
 # Side buttons: coin shop 497,300; calendar 497,390; wheel 497,480 (its hub 270,439); free gift 497,570;
 # rating 50,390; the lives counter 45,48 opens the lives shop.
 set -u
+. "$(dirname "$0")/window.sh"
 out="${1:-$(mktemp -d)}"
 mkdir -p "$out"
 data="$out/data"
-rm -rf $data; mkdir -p $data
+rm -rf "$data"; mkdir -p "$data"
 python3 - "$data/settings.json" <<'PY'
 import json, sys
 s = {"Language": {"t": "s", "v": "en"}, "is_first_login": {"t": "i", "v": 1}, "first_loading": {"t": "i", "v": 1},
@@ -21,24 +22,16 @@ for level in range(1, 8):
     s[f"level{level}-stars"] = {"t": "i", "v": 1 + (level * 7) % 3}
 json.dump(s, open(sys.argv[1], "w"), indent=2)
 PY
-display=:84
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null; kill $game 2>/dev/null' EXIT
-sleep 1
-export DISPLAY="$display"
-dotnet src/Desktop/bin/Release/net10.0/Gemfall.dll --scene LevelMap --frames 3000 --data-dir "$data" >"$out/game.log" 2>&1 &
-game=$!
-for _ in $(seq 1 100); do win=$(xdotool search --name Gemfall 2>/dev/null | head -1); [ -n "$win" ] && break; sleep 0.2; done
-click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.08; xdotool mouseup 1; }
+start_xvfb
+start_game "$out/game.log" "$game_dll" --scene LevelMap --frames 3000 --data-dir "$data"
 sleep 4
-import -window "$win" "$out/daily-calendar.png"
+capture "$out/daily-calendar.png"
 click 270 795; sleep 1.5
 click 270 690; sleep 1.5
-import -window "$win" "$out/map.png"
+capture "$out/map.png"
 for step in ${STEPS:-}; do
   case $step in
-    shot:*) import -window "$win" "$out/${step#shot:}.png" ;;
+    shot:*) capture "$out/${step#shot:}.png" ;;
     wait:*) sleep ${step#wait:} ;;
     *) click ${step%,*} ${step#*,}; sleep 1.2 ;;
   esac

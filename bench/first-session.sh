@@ -1,75 +1,127 @@
 #!/usr/bin/env bash
 # A new player's first session in the game's window under a virtual X server, played with real mouse input (xdotool)
-# and captured with ImageMagick's import as a numbered series: the first launch (an empty data folder) goes through the
-# loading screen straight into level 1 and its lesson, won; level 2's lesson, then swipes tried cell by cell (with the
-# first levels' free extra moves) until it is won; level 3's two lessons and the level played on the same way; then,
-# through the map, level 4's lesson and swipes made far from its goals, lost (or level 2 or 3, should those be lost);
-# the lost window's retry; the pause window's quit to the map; the coin shop from the map's shop button; the settings
-# from its settings button; back to the map.
-# A swipe is a press held a frame, then a quick move: the board takes only swipes faster than 200 px/s. The board
-# falls the same on seed 1, but under a loaded machine a swipe made during a cascade is lost, so the later shots
-# may differ from run to run. Needs xvfb, xdotool and imagemagick; run from the repository root after a Release build.
+# and captured with ImageMagick's import as a numbered series NN-name.png:
+#   the first launch (an empty data folder) through the start screen's loading straight into level 1 and its lesson,
+#   won; level 2's lesson, then the board played on to a win (the free extra moves of the first levels taken when
+#   they are offered); level 3's two lessons and the level played on the same way; its Continue to the map and
+#   level 4 by its level-start window, its lesson, then played badly (the highest swaps, far from its crates) until
+#   its moves run out; the offer declined, the lost window, its Play again and the level again from its start window;
+#   the pause window's Quit to the map; the coin shop from the map's shop button; the settings from its settings
+#   button; back to the map; then the back key's quit window, the game closed, launched again on the start screen and
+#   its play button back to the map.
+# Every swap is one the board accepts: the script reads the board's jewels from a capture of the window
+# (bench/board-read.py) once it stands still, and swipes a swap that lines up three. On seed 1 the board falls the
+# same for the same swaps, so the run is the same from run to run; it waits on what the window shows, so a slow
+# machine only makes it slower. Needs xvfb, xdotool and imagemagick; run from the repository root after a Release
+# build.
 # Usage: bench/first-session.sh [OUTPUT_DIR]
 set -u
+here="$(dirname "$0")"
+. "$here/window.sh"
 out="${1:-$(mktemp -d)}"
 mkdir -p "$out"
+rm -f "$out"/[0-9][0-9]-*.png
 data="$out/data"
 rm -rf "$data"
 mkdir -p "$data"
-display=:86
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $game 2>/dev/null; kill $xvfb 2>/dev/null' EXIT
-sleep 1
-export DISPLAY="$display"
-dotnet src/Desktop/bin/Release/net10.0/Gemfall.dll --data-dir "$data" --seed 1 >"$out/game.log" 2>&1 &
-game=$!
-win=""
-for _ in $(seq 1 100); do
-  win=$(xdotool search --name Gemfall 2>/dev/null | head -1)
-  [ -n "$win" ] && break
-  sleep 0.2
-done
-[ -n "$win" ] || { echo "no game window" >&2; exit 1; }
+start_xvfb
+start_game "$out/game.log" "$game_dll" --data-dir "$data" --seed 1
+
 n=0
-shot() { n=$((n + 1)); import -window "$win" "$(printf '%s/%02d-%s.png' "$out" "$n" "$1")"; }
-click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; }
-drag() {
-  xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15
-  xdotool mousedown 1; sleep 0.05
-  xdotool mousemove --window "$win" "$3" "$4"; sleep 0.1
-  xdotool mouseup 1
-}
+shot() { n=$((n + 1)); capture "$(printf '%s/%02d-%s.png' "$out" "$n" "$1")"; echo "$(date -u +%T) $n $1"; }
+fail() { echo "$(date -u +%T) stopped: $*" >&2; capture "$out/stopped.png"; exit 1; }
 # A window is open over the board when the point left of the board's top is the windows' cream, not the background.
-window_open() {
-  import -window "$win" -crop 1x1+60+300 -depth 8 txt:- 2>/dev/null | grep -q -E '#F[0-9A-F]E[0-9A-F]D[0-9A-F]'
-}
-# The out-of-moves offer's green button stands where the level-end windows have their panels.
+window_open() { cream 60 300; }
+# The out-of-moves offer's green "+5 Moves" button stands where the level-end windows have their panels.
 offer_open() {
-  import -window "$win" -crop 1x1+180+512 -depth 8 txt:- 2>/dev/null | grep -q -E 'srgb\(([0-9]{1,2}|1[0-4][0-9]),(1[5-9][0-9]|2[0-5][0-9]),([0-9]{1,2}|1[0-2][0-9])\)'
+  local c
+  c=$(pixel 180 512)
+  (( 16#${c:1:2} < 150 && 16#${c:3:2} >= 150 && 16#${c:5:2} < 130 ))
 }
-# Swipes right and down at every cell of the board's middle rows, again and again, until a window opens (the
-# out-of-moves offer or the level-end window): a swap that makes no line is refused and costs no move. Cells are
-# 57.5 pixels; column 0 is at x 97, the board's second row at y 393.
-blind() {
-  for _ in $(seq 1 "$1"); do
-    for y in 565 508 450 393; do
-      for x in 97 155 212 270 327 385; do
-        window_open && return
-        drag $x $y $((x + 57)) $y; sleep 0.7
-        drag $x $y $x $((y + 57)); sleep 0.7
-      done
-    done
+# The goal window of a level's opening lies over the board's middle, below where a level-start window has its stars.
+goals_open() { cream 100 480 && ! cream 270 200; }
+# A lesson's message lies at the bottom of the board, cream over the dimmed bar.
+lesson_message() { cream 60 780; }
+# The swap a lesson shows, made again while its message stays: a swipe made before the lesson takes input is lost.
+lesson_swap() {
+  local i
+  for i in 1 2 3 4 5; do
+    drag "$@"
+    wait_for 3 not lesson_message && return 0
+  done
+  fail "the lesson did not take its swap"
+}
+# The chapter map: its grass green in the window's lower left corner.
+on_map() {
+  local c
+  c=$(pixel 20 940)
+  (( 16#${c:3:2} > 16#${c:1:2} + 40 && 16#${c:3:2} > 16#${c:5:2} + 40 ))
+}
+
+# The board of the first three levels: 7 x 7 cells of 57.5 pixels, the top left one's middle at (97, 335); level 4's
+# is 9 x 9 from (40, 250).
+small=(97 335 57.5 7 7)
+large=(40 250 57.5 9 9)
+board_state="$out/board-state"
+# Reads the board twice, half a second apart, until it reads the same: a board still falling reads differently.
+board_at_rest() {
+  local geometry=("${@:1:5}") mode=$6 first second
+  import -window "$win" -depth 8 "ppm:$out/board-a.ppm"
+  first=$(python3 "$here/board-read.py" "$out/board-a.ppm" "${geometry[@]}" "$mode" | sed -n 1p)
+  sleep 0.5
+  import -window "$win" -depth 8 "ppm:$out/board-b.ppm"
+  second=$(python3 "$here/board-read.py" "$out/board-b.ppm" "${geometry[@]}" "$mode" | sed -n 1p)
+  [ "$first" = "$second" ]
+}
+# Plays swaps the board accepts until a window opens over it (the out-of-moves offer or the level-end window):
+# play GEOMETRY(5) MODE SECONDS
+play() {
+  local geometry=("${@:1:5}") mode=$6 limit=$7 swap moves=0
+  local end=$((SECONDS + limit))
+  rm -f "$board_state"
+  while [ "$SECONDS" -lt "$end" ]; do
+    window_open && { echo "  $moves swipes, a window open"; return 0; }
+    board_at_rest "${geometry[@]}" "$mode" || continue
+    swap=$(python3 "$here/board-read.py" "$out/board-b.ppm" "${geometry[@]}" "$mode" "$board_state" | sed -n 2p)
+    if [ "$swap" = none ] || [ -z "$swap" ]; then
+      sleep 0.5
+      continue
+    fi
+    # shellcheck disable=SC2086
+    drag $swap
+    moves=$((moves + 1))
+    sleep 0.8
+  done
+  fail "no window opened over the board within $limit s ($moves swipes)"
+}
+# Plays a level to its end: the free extra moves of the first levels taken when offered (up to four times).
+play_to_end() {
+  local i
+  play "$@"
+  for i in 1 2 3 4; do
+    wait_for 3 offer_open || return 0
+    [ "$i" = 1 ] && shot "level$level-out-of-moves"
+    click 270 489         # +5 Moves, free in the first levels
+    sleep 2
+    play "$@"
   done
 }
-sleep 2.5
-shot loading
-sleep 1.5
+# The level-end window, once its score has counted up.
+level_end() {
+  wait_for 60 window_open || fail "no level-end window"
+  sleep 4
+}
+
+# ---- level 1: the first launch goes through the loading straight into it ----
+wait_for 20 bash -c "import -window $win -crop 1x1+270+420 -depth 8 txt:- 2>/dev/null | grep -q -E '#[C-F][0-9A-F][C-F][0-9A-F][C-F][0-9A-F]'" \
+  || fail "no loading screen"
+shot start-loading
+wait_for 30 goals_open || fail "no goal window"
 shot level1-goals
-sleep 2.5
+wait_for 20 lesson_message || fail "no lesson on level 1"
+sleep 1
 shot level1-lesson
-# The lesson's swap: the heart above the green one moves down onto it.
-drag 270 393 270 450
+lesson_swap 270 393 270 450  # the lesson's swap: the heart above the green one moves down onto it
 sleep 0.5
 shot level1-swapped
 sleep 2.5
@@ -77,126 +129,127 @@ shot level1-counter-lesson
 click 454 337            # the message's skip button
 sleep 1.5
 shot level1-handed-back
-drag 270 623 270 565     # the star under the hearts' row swapped with the heart below it
-sleep 2.5
-shot level1-cleared
-sleep 14                 # the bonus play-out, then the window counts its score up
+level=1
+play_to_end "${small[@]}" H 120
+level_end
 shot level1-won
 click 374 748            # Continue: the first levels go on to the next one
-sleep 2
+
+# ---- level 2: crates ----
+level=2
+wait_for 20 goals_open || fail "no goal window on level 2"
 shot level2-goals
-sleep 2.5
+wait_for 20 lesson_message || fail "no lesson on level 2"
+sleep 1
 shot level2-lesson
-drag 270 393 270 450
+lesson_swap 270 393 270 450
 sleep 3
 shot level2-counter-lesson
 click 454 353
 sleep 1.5
 shot level2-handed-back
-drag 270 508 270 565
-sleep 2.5
-blind 6
-sleep 2
-shot level2-out-of-moves
-# +5 Moves is free in the first levels: taken until the crates are all broken (or four times).
-for _ in 1 2 3 4; do
-  offer_open || break
-  click 270 489
-  sleep 2
-  blind 6
-  sleep 3
-done
-level=2
-if offer_open; then
-  # Lost after all: the loss and the retry are level 2's.
-  shot level2-out-of-moves-at-last
-else
-  sleep 12
-  shot level2-won
-  click 374 748
-  sleep 2
-  shot level3-goals
-  sleep 2.5
-  shot level3-lesson
-  drag 270 393 270 450   # four in a row make a line jewel
-  sleep 3
-  shot level3-line-jewel
-  drag 270 450 270 508   # the line jewel matched
-  sleep 3
-  shot level3-line-fired
-  blind 8
-  sleep 3
-  level=3
-  if ! offer_open; then
-    # Won: its Continue leads on through the map to level 4, played badly (swipes on the top rows only, far from
-    # its crates) for the loss.
-    sleep 10
-    shot level3-won
-    click 374 748
-    sleep 3
-    shot level4-map-arrival
-    sleep 4              # the level-start window opens by itself on arrival
-    shot level4-start
-    click 270 663        # its Play
-    sleep 2
-    shot level4-goals
-    sleep 2.5
-    shot level4-lesson
-    drag 270 307 270 250 # a column of three: the blue one up
-    sleep 3
-    shot level4-handed-back
-    for _ in $(seq 1 12); do
-      for y in 250 307 365; do
-        for x in 40 97 155 212 270 327 385 442; do
-          window_open && break 3
-          drag $x $y $((x + 57)) $y; sleep 0.7
-        done
-      done
-    done
-    sleep 2
-    level=4
-  fi
-  shot level$level-out-of-moves
-fi
+play_to_end "${small[@]}" low 240
+offer_open && fail "level 2 lost"
+level_end
+shot level2-won
+click 374 748
+
+# ---- level 3: hearts and the line jewel ----
+level=3
+wait_for 20 goals_open || fail "no goal window on level 3"
+shot level3-goals
+wait_for 20 lesson_message || fail "no lesson on level 3"
+sleep 1
+shot level3-lesson
+drag 270 393 270 450     # four in a row make a line jewel
+sleep 3
+shot level3-line-jewel
+drag 270 450 270 508     # the line jewel matched
+sleep 3
+shot level3-line-fired
+play_to_end "${small[@]}" H 240
+offer_open && fail "level 3 lost"
+level_end
+shot level3-won
+click 374 748            # Continue: after level 3 it comes to the map
+
+# ---- level 4: from the map, played badly and lost ----
+level=4
+wait_for 20 on_map || fail "no map after level 3"
+sleep 1
+shot level4-map-arrival
+wait_for 20 window_open || fail "no level-start window for level 4"   # it opens by itself on arrival
+sleep 1
+shot level4-start
+click 270 663            # its Play
+wait_for 20 goals_open || fail "no goal window on level 4"
+shot level4-goals
+wait_for 20 lesson_message || fail "no lesson on level 4"
+sleep 1
+shot level4-lesson
+lesson_swap 270 307 270 250  # a column of three: the blue one up
+sleep 3
+shot level4-handed-back
+play "${large[@]}" high 300
+wait_for 3 offer_open || fail "level 4 was not lost"
+shot level4-out-of-moves
 click 270 714            # Give up
 sleep 4
-shot level$level-lost
+shot level4-lost
 click 165 748            # Play again
 sleep 1.5
 shot retry-level-start
 click 270 663            # Play
-sleep 2
+wait_for 20 goals_open || fail "no goal window on the retry"
 shot retry-goals
-sleep 2.5
+wait_for 20 lesson_message || fail "no lesson on the retry"
+sleep 1
 shot retry-lesson
-drag 270 393 270 450
+lesson_swap 270 307 270 250
 sleep 3
-click 454 353
-sleep 1.5
-click 50 890             # the pause button (refused while the lesson holds the board; tried again after it)
-sleep 1.2
-window_open || { sleep 3; click 454 353; sleep 1.5; click 50 890; sleep 1.2; }
+shot retry-handed-back
+click 50 890             # the pause button
+wait_for 5 window_open || { sleep 2; click 50 890; wait_for 5 window_open; } || fail "no pause window"
+sleep 0.5
 shot pause
 click 270 557            # Quit
 sleep 2
 shot leave-level
 click 168 627            # Quit: back to the map
-sleep 3
+wait_for 20 on_map || fail "no map after leaving the level"
+sleep 1
 shot map-arrival
 sleep 3
-shot map-level-start
-click 469 180            # its close button
-sleep 1.5
+if window_open; then
+  shot map-level-start   # the level-start window may open by itself again
+  click 469 180          # its close button
+  sleep 1.5
+fi
 shot map
 click 497 300            # the shop button
 sleep 2
 shot coin-shop
-click 481 108
+click 481 108            # its close button
 sleep 1.5
 click 50 300             # the settings button
 sleep 2
 shot settings
-click 461 248
+click 461 248            # its close button
 sleep 1.5
 shot back-to-map
+
+# ---- the back key's quit window closes the game; the next launch opens on the start screen ----
+key Escape
+sleep 1.5
+shot map-quit-window
+click 370 579            # its Quit
+wait_for 20 bash -c "! kill -0 $game 2>/dev/null" || fail "the quit window's Quit did not close the game"
+start_game "$out/game-again.log" "$game_dll" --data-dir "$data" --seed 2
+wait_for 30 logged "$out/game-again.log" "The start screen is ready" || fail "no start screen on the second launch"
+sleep 2
+shot start-screen
+click 270 630            # Play
+wait_for 20 on_map || fail "no map from the start screen"
+sleep 2
+shot map-from-start
 echo "screenshots in $out"

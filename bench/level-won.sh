@@ -6,30 +6,18 @@
 # Usage: bench/level-won.sh [OUTPUT_DIR] [LEVEL] [SEED]; FRAMES=N runs that many frames, BOMB_PHASE=N starts the
 # level's count-down bombs at N.
 set -u
+. "$(dirname "$0")/window.sh"
 out="${1:-$(mktemp -d)}"
 level="${2:-1}"
 seed="${3:-3}"
 mkdir -p "$out"
-display=:79
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null' EXIT
-sleep 1
-export DISPLAY="$display"
-dotnet bench/Shots/bin/Release/net10.0/Gemfall.Shots.dll --level "$level" --seed "$seed" --frames "${FRAMES:-2400}" \
-  --data-dir "$out/data" ${BOMB_PHASE:+--bomb-phase "$BOMB_PHASE"} >"$out/game.log" 2>&1 &
-game=$!
-win=""
-for _ in $(seq 1 100); do
-  win=$(xdotool search --name Gemfall 2>/dev/null | head -1)
-  [ -n "$win" ] && break
-  sleep 0.2
-done
-[ -n "$win" ] || { echo "no game window" >&2; exit 1; }
+start_xvfb
+start_game "$out/game.log" bench/Shots/bin/Release/net10.0/Gemfall.Shots.dll --level "$level" --seed "$seed" \
+  --frames "${FRAMES:-2400}" --data-dir "$out/data" ${BOMB_PHASE:+--bomb-phase "$BOMB_PHASE"}
 i=0
 while kill -0 "$game" 2>/dev/null; do
   i=$((i + 1))
-  import -window "$win" "$(printf '%s/shot-%03d.png' "$out" "$i")" 2>/dev/null
+  capture "$(printf '%s/shot-%03d.png' "$out" "$i")" 2>/dev/null
   sleep 0.3
 done
 echo "$i screenshots in $out"

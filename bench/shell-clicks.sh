@@ -6,6 +6,7 @@
 # run from the repository root after a Release build.
 # Usage: bench/shell-clicks.sh [OUTPUT_DIR] [OPENED_LEVEL]
 set -u
+. "$(dirname "$0")/window.sh"
 out="${1:-$(mktemp -d)}"
 opened="${2:-45}"
 mkdir -p "$out"
@@ -23,51 +24,27 @@ for level in range(1, opened):
     s[f"level{level}-stars"] = {"t": "i", "v": 1 + (level * 7) % 3}
 json.dump(s, open(path, "w"), indent=2)
 PY
-display=:81
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null' EXIT
-sleep 1
-export DISPLAY="$display"
-dotnet src/Desktop/bin/Release/net10.0/Gemfall.dll --frames 2400 --data-dir "$data" >"$out/game.log" 2>&1 &
-game=$!
-win=""
-for _ in $(seq 1 100); do
-  win=$(xdotool search --name Gemfall 2>/dev/null | head -1)
-  [ -n "$win" ] && break
-  sleep 0.2
-done
-[ -n "$win" ] || { echo "no game window" >&2; exit 1; }
-click() {
-  xdotool mousemove --window "$win" "$1" "$2"; sleep 0.1
-  xdotool mousedown 1; sleep 0.08
-  xdotool mouseup 1
-}
-# A key held for a moment: a press and release within one frame would be lost.
-key() {
-  xdotool windowfocus "$win" 2>/dev/null
-  xdotool keydown --window "$win" "$1"; sleep 0.1
-  xdotool keyup --window "$win" "$1"
-}
+start_xvfb
+start_game "$out/game.log" "$game_dll" --frames 2400 --data-dir "$data"
 sleep 3
-import -window "$win" "$out/start.png"
+capture "$out/start.png"
 key Escape
 sleep 1
-import -window "$win" "$out/quit.png"
+capture "$out/quit.png"
 key Escape
 sleep 1
-import -window "$win" "$out/quit-closed.png"
+capture "$out/quit-closed.png"
 # The play button, a little below the middle of the 540 x 960 window.
 click 270 630
 sleep 3
-import -window "$win" "$out/map-chapter.png"
+capture "$out/map-chapter.png"
 xdotool mousemove --window "$win" 270 500
 for _ in 1 2 3 4 5 6; do xdotool click 5; sleep 0.05; done
 sleep 0.5
-import -window "$win" "$out/map-scrolled.png"
+capture "$out/map-scrolled.png"
 key Escape
 sleep 1
-import -window "$win" "$out/map-quit.png"
+capture "$out/map-quit.png"
 key Escape
 sleep 1
 wait "$game"

@@ -6,17 +6,16 @@
 # import. Run from the repository root after a Release build.
 # Usage: bench/window-login.sh [OUTPUT_DIR]
 set -u
+. "$(dirname "$0")/window.sh"
 out="${1:-$(mktemp -d)}"
 mkdir -p "$out"
-display=:78
 free_port() { python3 -c 'import socket; s = socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])'; }
 port="$(free_port)"
 proxy_port="$(free_port)"
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
+start_xvfb
 dotnet src/Services/bin/Release/net10.0/Gemfall.Services.dll --urls "http://127.0.0.1:$port" --database "$out/svc.db" \
   --signing-key "$out/key.pem" >"$out/service.log" 2>&1 &
-service=$!
+keep_pid $!
 python3 - "$proxy_port" "$port" >"$out/proxy.log" 2>&1 <<'PY' &
 import sys, time, urllib.request, urllib.error
 from http.server import BaseHTTPRequestHandler, ThreadingHTTPServer
@@ -49,60 +48,48 @@ class Proxy(BaseHTTPRequestHandler):
     do_GET = do_POST = do_PUT = do_PATCH = do_DELETE = relay
 ThreadingHTTPServer(("127.0.0.1", listen), Proxy).serve_forever()
 PY
-proxy=$!
-trap 'kill $xvfb $service $proxy 2>/dev/null' EXIT
+keep_pid $!
 sleep 3
-export DISPLAY="$display"
-dotnet src/Desktop/bin/Release/net10.0/Gemfall.dll --scene Login --frames 4000 --data-dir "$out/data" \
-  --services "http://127.0.0.1:$proxy_port" --services-key "$out/key.pub.pem" >"$out/game.log" 2>&1 &
-game=$!
-win=""
-for _ in $(seq 1 100); do
-  win=$(xdotool search --name Gemfall 2>/dev/null | head -1)
-  [ -n "$win" ] && break
-  sleep 0.2
-done
-[ -n "$win" ] || { echo "no game window" >&2; exit 1; }
+start_game "$out/game.log" "$game_dll" --scene Login --frames 4000 --data-dir "$out/data" \
+  --services "http://127.0.0.1:$proxy_port" --services-key "$out/key.pub.pem"
 # A point of the 1080 x 1920 canvas in the 540 x 960 window.
 at() { echo $((270 + $1 / 2)) $((480 - $2 / 2)); }
-click() {
+click_at() {
   read -r x y < <(at "$1" "$2")
-  xdotool mousemove --window "$win" "$x" "$y"; sleep 0.1
-  xdotool mousedown 1; sleep 0.1
-  xdotool mouseup 1; sleep 0.2
+  click "$x" "$y"; sleep 0.2
 }
 sleep 8
-import -window "$win" "$out/1-login-scene.png"
-click 0 -120                       # Log in
+capture "$out/1-login-scene.png"
+click_at 0 -120                    # Log in
 sleep 1.5
-import -window "$win" "$out/2-signin-empty.png"
-click 0 150                        # the name
+capture "$out/2-signin-empty.png"
+click_at 0 150                     # the name
 xdotool type --delay 60 "Traveller"
-click 0 -70                        # the password
+click_at 0 -70                     # the password
 xdotool type --delay 60 "correct horse 42"
 sleep 0.5
-import -window "$win" "$out/3-signin-filled.png"
-click 0 -475                       # New account
+capture "$out/3-signin-filled.png"
+click_at 0 -475                    # New account
 sleep 1
-import -window "$win" "$out/4-waiting.png"
+capture "$out/4-waiting.png"
 sleep 1.5
-import -window "$win" "$out/5-connect-again.png"
+capture "$out/5-connect-again.png"
 sleep 6
-import -window "$win" "$out/6-signed-in.png"
-click 0 -320                       # OK
+capture "$out/6-signed-in.png"
+click_at 0 -320                    # OK
 sleep 1
-import -window "$win" "$out/7-scene-signed-in.png"
-click 0 -120                       # Log out
+capture "$out/7-scene-signed-in.png"
+click_at 0 -120                    # Log out
 sleep 3
-click 0 -120                       # Log in again
+click_at 0 -120                    # Log in again
 sleep 1.5
-click 0 150
+click_at 0 150
 xdotool type --delay 60 "Traveller"
-click 0 -70
+click_at 0 -70
 xdotool type --delay 60 "a wrong password"
-click 0 -320                       # Sign in
+click_at 0 -320                    # Sign in
 sleep 4
-import -window "$win" "$out/8-failed.png"
+capture "$out/8-failed.png"
 kill "$game" 2>/dev/null
 wait "$game" 2>/dev/null
 echo "screenshots in $out"
