@@ -26,16 +26,22 @@ json.dump(s, open(path, "w"), indent=2)
 PY
 start_xvfb
 start_game "$out/game.log" "$game_dll" --frames 2400 --data-dir "$data"
-sleep 3
-capture "$out/start.png"
-key Escape
+wait_for 60 logged "$out/game.log" "The start screen is ready" || { echo "no start screen" >&2; exit 1; }
 sleep 1
+capture "$out/start.png"
+# The quit window lies over the middle of the window, in the cream of the game's windows; it opens from nothing.
+key Escape
+wait_for 5 cream 100 400
+sleep 0.5
 capture "$out/quit.png"
 key Escape
-sleep 1
+wait_for 5 not cream 100 400
+sleep 0.5
 capture "$out/quit-closed.png"
-# The play button, a little below the middle of the 540 x 960 window.
+# The play button, a little below the middle of the 540 x 960 window; the map has something else there.
+play_green=$(pixel 270 630)
 click 270 630
+wait_for 20 pixel_differs 270 630 "$play_green"
 sleep 3
 capture "$out/map-chapter.png"
 xdotool mousemove --window "$win" 270 500
@@ -43,7 +49,8 @@ for _ in 1 2 3 4 5 6; do xdotool click 5; sleep 0.05; done
 sleep 0.5
 capture "$out/map-scrolled.png"
 key Escape
-sleep 1
+wait_for 5 cream 100 400
+sleep 0.5
 capture "$out/map-quit.png"
 key Escape
 sleep 1

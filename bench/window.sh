@@ -93,6 +93,9 @@ pixel() {
   import -window "$win" -crop "1x1+$1+$2" -depth 8 txt:- 2>/dev/null | grep -o -m1 '#[0-9A-F]\{6\}'
 }
 
+# Whether a pixel of the window is no longer the colour given: pixel_differs X Y "#RRGGBB"
+pixel_differs() { [ "$(pixel "$1" "$2")" != "$3" ]; }
+
 # Waits until a command succeeds, trying every 0.25 s for at most the seconds given: wait_for SECONDS COMMAND...
 wait_for() {
   local limit=$1

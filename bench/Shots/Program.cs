@@ -1,7 +1,9 @@
 using System.Globalization;
 using Gemfall.Game;
+using Gemfall.Game.Board;
 using Gemfall.Game.Levels;
 using Gemfall.Game.Play;
+using Gemfall.Game.Tutorial;
 using Gemfall.Platform;
 using Gemfall.Platform.Raylib.Host;
 
@@ -54,7 +56,10 @@ public static class Program
     }
 }
 
-/// <summary>Drags the hint list's swap each time the board takes one, after a pause, until the level ends.</summary>
+/// <summary>
+/// Drags the hint list's swap (or a lesson's own swap) each time the board takes one, after a pause, until the level
+/// ends.
+/// </summary>
 public sealed class HintPlayer : Component
 {
     public float Pause = 0.6f;
@@ -71,9 +76,21 @@ public sealed class HintPlayer : Component
         if (_rest < Pause)
             return;
         _rest = 0;
+        // A lesson holding the board lets only its own swap through.
+        if (HintManager.current.OrNull() is { correctMove: false, targetJewel: { } target, destinationJewel: { } destination }
+            && target != destination)
+        {
+            Drag(target, destination);
+            return;
+        }
         var hint = AutoPlay.Controller?.getLevel()?.GetHintList() ?? default;
         if (hint.length < 2 || hint.jewels![0] is not { } a || hint.jewels[1] is not { } b)
             return;
+        Drag(a, b);
+    }
+
+    private static void Drag(Jewel a, Jewel b)
+    {
         Input.Feed.Drag(AutoPlay.ScreenPointOf(a.column, a.row), AutoPlay.ScreenPointOf(b.column, b.row), steps: 1);
         Log.Info($"drag ({a.column},{a.row}) to ({b.column},{b.row})");
     }
