@@ -38,8 +38,10 @@ offer_open() {
   c=$(pixel 180 512)
   (( 16#${c:1:2} < 150 && 16#${c:3:2} >= 150 && 16#${c:5:2} < 130 ))
 }
-# The goal window of a level's opening lies over the board's middle, below where a level-start window has its stars.
-goals_open() { cream 100 480 && ! cream 270 200; }
+# The goal window of a level's opening lies over the board's middle, below where a level-start window begins.
+goals_open() { cream 100 480 && ! cream 100 250; }
+# The pause window, narrower than the level-end windows.
+pause_open() { cream 120 420; }
 # A lesson's message lies at the bottom of the board, cream over the dimmed bar.
 lesson_message() { cream 60 780; }
 # The swap a lesson shows, made again while its message stays: a swipe made before the lesson takes input is lost.
@@ -94,6 +96,15 @@ play() {
   done
   fail "no window opened over the board within $limit s ($moves swipes)"
 }
+# A level's opening: its goal window, then its lesson's first message: opening NAME [SECONDS]
+opening() {
+  wait_for "${2:-20}" goals_open || fail "no goal window on $1"
+  sleep 0.8               # the window grows, then its goals come in
+  shot "$1-goals"
+  wait_for 20 lesson_message || fail "no lesson on $1"
+  sleep 1
+  shot "$1-lesson"
+}
 # Plays a level to its end: the free extra moves of the first levels taken when offered (up to four times).
 play_to_end() {
   local i
@@ -116,11 +127,7 @@ level_end() {
 wait_for 20 bash -c "import -window $win -crop 1x1+270+420 -depth 8 txt:- 2>/dev/null | grep -q -E '#[C-F][0-9A-F][C-F][0-9A-F][C-F][0-9A-F]'" \
   || fail "no loading screen"
 shot start-loading
-wait_for 30 goals_open || fail "no goal window"
-shot level1-goals
-wait_for 20 lesson_message || fail "no lesson on level 1"
-sleep 1
-shot level1-lesson
+opening level1 30
 lesson_swap 270 393 270 450  # the lesson's swap: the heart above the green one moves down onto it
 sleep 0.5
 shot level1-swapped
@@ -137,11 +144,7 @@ click 374 748            # Continue: the first levels go on to the next one
 
 # ---- level 2: crates ----
 level=2
-wait_for 20 goals_open || fail "no goal window on level 2"
-shot level2-goals
-wait_for 20 lesson_message || fail "no lesson on level 2"
-sleep 1
-shot level2-lesson
+opening level2
 lesson_swap 270 393 270 450
 sleep 3
 shot level2-counter-lesson
@@ -156,11 +159,7 @@ click 374 748
 
 # ---- level 3: hearts and the line jewel ----
 level=3
-wait_for 20 goals_open || fail "no goal window on level 3"
-shot level3-goals
-wait_for 20 lesson_message || fail "no lesson on level 3"
-sleep 1
-shot level3-lesson
+opening level3
 drag 270 393 270 450     # four in a row make a line jewel
 sleep 3
 shot level3-line-jewel
@@ -176,17 +175,13 @@ click 374 748            # Continue: after level 3 it comes to the map
 # ---- level 4: from the map, played badly and lost ----
 level=4
 wait_for 20 on_map || fail "no map after level 3"
-sleep 1
+sleep 2.5               # the avatar walks on to level 4
 shot level4-map-arrival
 wait_for 20 window_open || fail "no level-start window for level 4"   # it opens by itself on arrival
 sleep 1
 shot level4-start
 click 270 663            # its Play
-wait_for 20 goals_open || fail "no goal window on level 4"
-shot level4-goals
-wait_for 20 lesson_message || fail "no lesson on level 4"
-sleep 1
-shot level4-lesson
+opening level4
 lesson_swap 270 307 270 250  # a column of three: the blue one up
 sleep 3
 shot level4-handed-back
@@ -200,16 +195,12 @@ click 165 748            # Play again
 sleep 1.5
 shot retry-level-start
 click 270 663            # Play
-wait_for 20 goals_open || fail "no goal window on the retry"
-shot retry-goals
-wait_for 20 lesson_message || fail "no lesson on the retry"
-sleep 1
-shot retry-lesson
+opening retry
 lesson_swap 270 307 270 250
 sleep 3
 shot retry-handed-back
 click 50 890             # the pause button
-wait_for 5 window_open || { sleep 2; click 50 890; wait_for 5 window_open; } || fail "no pause window"
+wait_for 5 pause_open || { sleep 2; click 50 890; wait_for 5 pause_open; } || fail "no pause window"
 sleep 0.5
 shot pause
 click 270 557            # Quit

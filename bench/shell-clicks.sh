@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# The start screen, the quit window and the chapter maps in the game's window under a virtual X server, driven by
-# real input (xdotool) and captured with ImageMagick's import. A returning player whose opened level is 45 (stars on
-# the levels before it) starts on the start screen; the back key opens and closes the quit window; the play button
-# opens chapter 3, which the wheel scrolls; its back arrow leads to chapter 2. Needs xvfb, xdotool and imagemagick;
-# run from the repository root after a Release build.
+# The start screen, the quit window and a chapter map in the game's window under a virtual X server, driven by real
+# input (xdotool) and captured with ImageMagick's import. A returning player whose opened level is 45 (stars on the
+# levels before it) starts on the start screen; the back key opens and closes the quit window; the play button opens
+# chapter 3, where the day's calendar opens by itself and is closed; the wheel scrolls the map; the back key opens the
+# map's quit window. Needs xvfb, xdotool and imagemagick; run from the repository root after a Release build.
 # Usage: bench/shell-clicks.sh [OUTPUT_DIR] [OPENED_LEVEL]
 set -u
 . "$(dirname "$0")/window.sh"
@@ -43,6 +43,10 @@ play_green=$(pixel 270 630)
 click 270 630
 wait_for 20 pixel_differs 270 630 "$play_green"
 sleep 3
+# The day's calendar opens by itself on the map; its close button is at its title's right.
+capture "$out/map-calendar.png"
+click 481 167
+sleep 1.5
 capture "$out/map-chapter.png"
 xdotool mousemove --window "$win" 270 500
 for _ in 1 2 3 4 5 6; do xdotool click 5; sleep 0.05; done
