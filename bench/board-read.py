@@ -7,12 +7,12 @@ is offered only where it lines up three or more of a colour, so the board takes 
 
 Usage: board-read.py CAPTURE.ppm X0 Y0 CELL COLUMNS ROWS MODE [STATE]
   X0, Y0: the window pixel of the top left cell's middle; CELL: a cell's size in window pixels.
-  MODE: "low" (the lowest swap first), "high" (the highest first) or a jewel letter (lines of that colour first,
-        then the lowest).
+  MODE: "low" (the lowest swap first), "high" (the highest first, setting off no power piece while it can) or a
+        jewel letter (lines of that colour first, then the lowest); colour bombs go first but in "high".
   STATE: a file that remembers the last board and swap: when the board reads as it did before the last swap, the
          board refused it, and it is not offered again on that board.
-Prints the board (one letter a cell, "." for a blocked one), then "X1 Y1 X2 Y2", the swipe's window pixels, or
-"none"; exits 1 when no swap is found.
+Prints the board (one letter a cell, small for a power piece, "O" for a colour bomb, "." for a blocked one), then
+"X1 Y1 X2 Y2", the swipe's window pixels, or "none"; exits 1 when no swap is found.
 """
 import sys
 
@@ -24,19 +24,19 @@ JEWELS = [
     ("B", (0x6C, 0xAA, 0xE6)),  # blue
     ("Y", (0xE0, 0xBE, 0x64)),  # star
     ("P", (0xF2, 0xA8, 0xDF)),  # pink
-    ("P", (0xDE, 0x83, 0xBE)),  # pink bomb
-    ("H", (0xD9, 0x64, 0x66)),  # heart bomb
-    ("G", (0x78, 0xC2, 0x71)),  # green bomb
+    ("p", (0xDE, 0x83, 0xBE)),  # pink bomb
+    ("h", (0xD9, 0x64, 0x66)),  # heart bomb
+    ("g", (0x78, 0xC2, 0x71)),  # green bomb
     ("O", (0x94, 0x96, 0xA7)),  # colour bomb
 ]
 # The mean colour of four small patches at a cell's corners, clear of a line jewel's arrow: a line jewel reads as its
-# colour there.
+# colour there. Power pieces (bombs, line jewels) are written in small letters: they match as their colour.
 CORNERS = [
-    ("G", (0x6F, 0xC6, 0x73)),
-    ("H", (0xC1, 0x63, 0x6E)),
-    ("B", (0x3A, 0x68, 0xAB)),
-    ("Y", (0x8B, 0x72, 0x4E)),
-    ("P", (0xE2, 0x89, 0xCB)),
+    ("g", (0x6F, 0xC6, 0x73)),
+    ("h", (0xC1, 0x63, 0x6E)),
+    ("b", (0x3A, 0x68, 0xAB)),
+    ("y", (0x8B, 0x72, 0x4E)),
+    ("p", (0xE2, 0x89, 0xCB)),
 ]
 TOLERANCE = 14
 CORNER_TOLERANCE = 14
@@ -93,26 +93,27 @@ def kind(width, height, pixels, cx, cy):
     return nearest([sum(c[i] for c in corners) / 4 for i in range(3)], CORNERS, CORNER_TOLERANCE) or "."
 
 
-def lines_through(grid, r, c):
-    """The length of the longest line of one colour through a cell (0 when under three)."""
-    k = grid[r][c]
+def line_through(grid, r, c):
+    """The cells of the longest line of one colour through a cell (empty when under three)."""
+    k = grid[r][c].upper()
     if k in ".O":
-        return 0
-    best = 0
+        return []
+    best = []
     for dr, dc in ((0, 1), (1, 0)):
-        n = 1
+        cells = [(r, c)]
         for sign in (1, -1):
             rr, cc = r + sign * dr, c + sign * dc
-            while 0 <= rr < len(grid) and 0 <= cc < len(grid[0]) and grid[rr][cc] == k:
-                n += 1
+            while 0 <= rr < len(grid) and 0 <= cc < len(grid[0]) and grid[rr][cc].upper() == k:
+                cells.append((rr, cc))
                 rr, cc = rr + sign * dr, cc + sign * dc
-        if n >= 3:
-            best = max(best, n)
+        if len(cells) >= 3 and len(cells) > len(best):
+            best = cells
     return best
 
 
 def swaps(grid):
-    """Every swap of two neighbouring jewels that lines up three: (cell, cell, colours lined up, longest line)."""
+    """Every swap of two neighbouring jewels that lines up three: (cell, cell, colours lined up, the lined-up cells,
+    whether a power piece goes off)."""
     rows, cols = len(grid), len(grid[0])
     for r in range(rows):
         for c in range(cols):
@@ -120,18 +121,19 @@ def swaps(grid):
                 if r2 >= rows or c2 >= cols:
                     continue
                 a, b = grid[r][c], grid[r2][c2]
-                if a == "." or b == "." or a == b:
+                if a == "." or b == "." or a.upper() == b.upper():
                     continue
                 if "O" in (a, b):
                     # A colour bomb swapped with a jewel takes every jewel of that colour.
-                    yield (r, c), (r2, c2), {a if b == "O" else b, "O"}, 9
+                    yield (r, c), (r2, c2), {(a if b == "O" else b).upper(), "O"}, [(r, c), (r2, c2)] * 5, True
                     continue
                 grid[r][c], grid[r2][c2] = b, a
-                la, lb = lines_through(grid, r, c), lines_through(grid, r2, c2)
+                la, lb = line_through(grid, r, c), line_through(grid, r2, c2)
+                power = any(grid[y][x].islower() for y, x in la + lb)
                 grid[r][c], grid[r2][c2] = a, b
                 if la or lb:
-                    made = ({b} if la else set()) | ({a} if lb else set())
-                    yield (r, c), (r2, c2), made, max(la, lb)
+                    made = ({b.upper()} if la else set()) | ({a.upper()} if lb else set())
+                    yield (r, c), (r2, c2), made, la + lb, power
 
 
 def main():
@@ -154,17 +156,18 @@ def main():
             pass
 
     def key(s):
-        (r, c), (r2, c2), made, longest = s
+        (r, c), (r2, c2), made, cells, power = s
         low = max(r, r2)
         if mode == "high":
-            return ("O" in made, min(r, r2), -longest)
+            # Far from the bottom, and setting off nothing that reaches further.
+            return (power, max(y for y, _ in cells), -len(cells))
         if mode in "GHBYP":
-            return ("O" not in made, mode not in made, -low, -longest)
-        return ("O" not in made, -low, -longest)
+            return ("O" not in made, mode not in made, -low, -len(cells))
+        return ("O" not in made, -low, -len(cells))
 
     for s in sorted(swaps(grid), key=key):
-        (r, c), (r2, c2), _, _ = s
-        move = "%d %d %d %d" % (round(x0 + c * cell), round(y0 + r * cell), round(x0 + c2 * cell), round(y0 + r2 * cell))
+        (r, c), (r2, c2) = s[0], s[1]
+        move = " ".join(str(round(v)) for v in (x0 + c * cell, y0 + r * cell, x0 + c2 * cell, y0 + r2 * cell))
         if move in refused:
             continue
         print(move)

@@ -53,6 +53,8 @@ lesson_swap() {
   done
   fail "the lesson did not take its swap"
 }
+# The start screen's loading logo, a white jewel in the middle of the window.
+logo_shown() { [[ "$(pixel 270 420)" =~ ^#[C-F].[C-F].[C-F].$ ]]; }
 # The chapter map: its grass green in the window's lower left corner.
 on_map() {
   local c
@@ -124,8 +126,7 @@ level_end() {
 }
 
 # ---- level 1: the first launch goes through the loading straight into it ----
-wait_for 20 bash -c "import -window $win -crop 1x1+270+420 -depth 8 txt:- 2>/dev/null | grep -q -E '#[C-F][0-9A-F][C-F][0-9A-F][C-F][0-9A-F]'" \
-  || fail "no loading screen"
+wait_for 20 logo_shown || fail "no loading screen"
 shot start-loading
 opening level1 30
 lesson_swap 270 393 270 450  # the lesson's swap: the heart above the green one moves down onto it

@@ -11,7 +11,8 @@ here="$(dirname "$0")"
 out="${1:-$(mktemp -d)}"
 mkdir -p "$out"
 start_xvfb
-start_game "$out/game.log" "$game_dll" --level 641 --seed 3 --frames 1500 --data-dir "$out/data" --screenshot "$out/end.png"
+start_game "$out/game.log" "$game_dll" --level 641 --seed 3 --frames 1500 --data-dir "$out/data" \
+  --screenshot "$out/end.png"
 # Its 9 x 9 board in the 540 x 960 window: cells of 57.5 pixels, the top left one's middle at (40, 250).
 swipe_read() {
   local swap
