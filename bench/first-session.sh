@@ -107,6 +107,21 @@ opening() {
   sleep 1
   shot "$1-lesson"
 }
+# Skips a lesson's read phase at its message's green button, found down the column x = 470 (the message slides in,
+# so its place varies), until the message has gone.
+skip_message() {
+  local i y
+  for i in 1 2 3 4 5; do
+    y=$(import -window "$win" -crop 1x200+470+220 -depth 8 txt:- 2>/dev/null | python3 -c '
+import re, sys
+rows = [int(m[1]) for m in re.finditer(r"^0,(\d+): \((\d+),(\d+),(\d+)", sys.stdin.read(), re.M)
+        if int(m[3]) > int(m[2]) + 60 and int(m[3]) > int(m[4]) + 60]
+print(220 + (rows[0] + rows[-1]) // 2 if rows else "")')
+    [ -n "$y" ] && click 454 "$y"
+    wait_for 2 not cream 60 250 && return 0
+  done
+  fail "the lesson's message stayed"
+}
 # Plays a level to its end: the free extra moves of the first levels taken when offered (up to four times).
 play_to_end() {
   local i
@@ -134,7 +149,7 @@ sleep 0.5
 shot level1-swapped
 sleep 2.5
 shot level1-counter-lesson
-click 454 337            # the message's skip button
+skip_message
 sleep 1.5
 shot level1-handed-back
 level=1
@@ -149,7 +164,7 @@ opening level2
 lesson_swap 270 393 270 450
 sleep 3
 shot level2-counter-lesson
-click 454 353
+skip_message
 sleep 1.5
 shot level2-handed-back
 play_to_end "${small[@]}" low 240
