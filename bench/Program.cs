@@ -4,6 +4,7 @@ using Gemfall.Game;
 using Gemfall.Game.Hud;
 using Gemfall.Game.Levels;
 using Gemfall.Game.Play;
+using Gemfall.Game.Tutorial;
 using Gemfall.Platform;
 
 namespace Gemfall.Bench;
@@ -131,6 +132,9 @@ public static class Program
         using var host = new HeadlessHost(1);
         PlayNewScene.Register(host.Engine);
         LevelFactory.CurrentLevel = level;
+        // The previous level's host quits without destroying its scene, so its lesson guide (level 1's stops in a
+        // read phase) would still be followed here, forever: a level without a lesson of its own has none.
+        HintManager.current = null;
         host.Engine.Scenes.LoadNow(PlayNewScene.Name);
         if (timeLimit > 0)
         {
