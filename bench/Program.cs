@@ -13,7 +13,8 @@ namespace Gemfall.Bench;
 /// Plays levels headless to their end (up to a cap of moves, each the one the board's hint list offers, then the
 /// level's own ending to its level-end window) and reports how fast the simulation runs: simulated frames per wall
 /// second (a frame is 1/60 s of game time, so 12,000 a second is 200 times real time) and moves per wall second,
-/// timing the play and not the loading of each level, with each level's result. A sequence that waits longer than
+/// timing the play and not the loading of each level, with each level's result. The games are played twice, cold and
+/// then warm (the runtime has compiled the code by then); both figures are printed, "total" being the warm one. A sequence that waits longer than
 /// the engine's stall limit is printed as a fault and the exit code is 1; a level that did not end, 3.
 /// Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M]. With --idle it instead reports the bytes allocated
 /// per frame while a running level waits for the player; with --soak FIRST-LAST it plays those levels to their ends
@@ -77,10 +78,32 @@ public static class Program
                 Math.Clamp(levelRange.Last, LevelTable.FirstLevel, LevelTable.LastLevel), moves);
         if (idle)
             return Idle(args.Length == 0 ? [1, 26, 201] : levels);
-        // Warm-up runs, so that the first level measured does not pay for compiling the code it runs.
-        foreach (int level in levels.Take(2))
-            Play(level, 99, 10);
+        // The games are played twice. The first, cold pass pays for the runtime compiling the code it runs and
+        // compiling it again, optimised, once it is hot; the second pass plays the same games warm. Both lines are
+        // printed; "total" is the warm one.
+        var cold = Pass(levels, seeds, moves, print: false);
+        Console.WriteLine(cold.Line("cold"));
+        PlayPaused = TimeSpan.Zero;
+        var warm = Pass(levels, seeds, moves, print: true);
+        Console.WriteLine(warm.Line("total"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections: gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalSeconds:F2} s ({PlayPaused.TotalSeconds:F2} s in the warm pass's play), heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB"));
+        int faults = cold.Faults + warm.Faults, unended = cold.Unended + warm.Unended;
+        if (faults > 0)
+            Console.WriteLine($"{faults} fault(s): a sequence waited longer than the engine's stall limit");
+        return faults > 0 ? 1 : unended > 0 ? 3 : 0;
+    }
 
+    /// <summary>What one pass over the bench's games added up to.</summary>
+    private sealed record Totals(long Frames, long Moves, long Bytes, double Seconds, int Won, int Runs, int Unended, int Faults)
+    {
+        public string Line(string label) => string.Create(CultureInfo.InvariantCulture,
+            $"{label}: {Moves} moves, {Frames} frames in {Seconds:F2} s: {Frames / Seconds:F0} frames/s ({Frames / Seconds / 60:F0}x real time), {Moves / Seconds:F1} moves/s, {Bytes / (double)Math.Max(Frames, 1):F0} bytes allocated a frame; {Won} of {Runs} won, {Unended} not ended");
+    }
+
+    /// <summary>Plays every level with every seed once, printing each game's line when asked.</summary>
+    private static Totals Pass(int[] levels, int seeds, int moves, bool print)
+    {
         long frames = 0, made = 0, bytes = 0;
         double seconds = 0;
         int faults = 0, unended = 0, won = 0, runs = 0;
@@ -97,19 +120,17 @@ public static class Program
                 runs++;
                 won += outcome.Won ? 1 : 0;
                 unended += outcome.Ended ? 0 : 1;
+                faults += stalls.Count;
+                foreach (var stall in stalls)
+                    Console.WriteLine($"  fault: level {level} seed {seed}: {stall}");
+                if (!print)
+                    continue;
                 string result = !outcome.Ended ? "not ended" : outcome.Won ? "won" : "lost, " + outcome.Mode;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"level {level,3} seed {seed}: {outcome.Swipes,3} moves, {f,6} frames, score {score,6}, {f / played,9:F0} frames/s, {result}"));
-                foreach (var stall in stalls)
-                    Console.WriteLine($"  fault: {stall}");
-                faults += stalls.Count;
             }
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"total: {made} moves, {frames} frames in {seconds:F2} s: {frames / seconds:F0} frames/s ({frames / seconds / 60:F0}x real time), {made / seconds:F1} moves/s, {bytes / (double)Math.Max(frames, 1):F0} bytes allocated a frame; {won} of {runs} won, {unended} not ended"));
-        if (faults > 0)
-            Console.WriteLine($"{faults} fault(s): a sequence waited longer than the engine's stall limit");
-        return faults > 0 ? 1 : unended > 0 ? 3 : 0;
+        return new Totals(frames, made, bytes, seconds, won, runs, unended, faults);
     }
 
     /// <summary>
@@ -174,6 +195,9 @@ public static class Program
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
+    /// <summary>How long the collector held the timed play still, over all levels played.</summary>
+    private static TimeSpan PlayPaused;
+
     /// <summary>Loads the level, then plays it to its end; only the play is timed.</summary>
     private static (PlayOutcome Outcome, int Score, double Seconds, List<string> Faults, long Bytes) Play(int level, ulong seed, int moves)
     {
@@ -183,9 +207,11 @@ public static class Program
         host.Engine.Scenes.LoadNow(PlayNewScene.Name);
         var player = new AutoPlay(() => host.Step(), host.Engine);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var paused = GC.GetTotalPauseDuration();
         var watch = Stopwatch.StartNew();
         var outcome = player.PlayToEnd(moves);
         watch.Stop();
+        PlayPaused += GC.GetTotalPauseDuration() - paused;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return (outcome, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults, bytes);
     }

@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Measures the play bench of an earlier revision and of the working tree side by side in one run: both are built
 # (the earlier revision's game with this tree's bench program, so both report alike), then run in turns, so that
-# whatever else the machine does weighs on both. Prints each run's total line, the medians, then each side's bytes
-# per idle frame.
+# whatever else the machine does weighs on both. Prints each run's cold and warm (total) lines, the medians of both,
+# then each side's bytes per idle frame.
 # Usage: bench/side-by-side.sh BASE [ROUNDS] [-- bench arguments]
 set -euo pipefail
 base=${1:?usage: bench/side-by-side.sh BASE [ROUNDS] [-- bench arguments]}
@@ -22,18 +22,23 @@ echo "building $base and the working tree ..." >&2
 dotnet build "$work/bench" -c Release -o "$work/out-base" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
 dotnet build "$root/bench" -c Release -o "$work/out-new" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
 
-declare -a fb fn ab an
+declare -a fb fn ab an cb cn
 for ((i = 1; i <= rounds; i++)); do
   for side in base new; do
-    line=$(dotnet "$work/out-$side/Gemfall.Bench.dll" "$@" | grep '^total:')
+    out=$(dotnet "$work/out-$side/Gemfall.Bench.dll" "$@")
+    coldline=$(grep '^cold:' <<<"$out" || true)
+    line=$(grep '^total:' <<<"$out")
+    [[ -n $coldline ]] && echo "$side: $coldline"
     echo "$side: $line"
+    c=$(sed -E 's/.* ([0-9]+) frames\/s.*/\1/' <<<"${coldline:-$line}")
     f=$(sed -E 's/.* ([0-9]+) frames\/s.*/\1/' <<<"$line")
     a=$(sed -E 's/.* ([0-9]+) bytes allocated a frame.*/\1/' <<<"$line")
-    if [[ $side == base ]]; then fb+=("$f"); ab+=("$a"); else fn+=("$f"); an+=("$a"); fi
+    if [[ $side == base ]]; then fb+=("$f"); ab+=("$a"); cb+=("$c"); else fn+=("$f"); an+=("$a"); cn+=("$c"); fi
   done
 done
 median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1)/2)]}'; }
-echo "median frames/s: $base $(median "${fb[@]}"), working tree $(median "${fn[@]}")"
+echo "median frames/s, cold pass: $base $(median "${cb[@]}"), working tree $(median "${cn[@]}")"
+echo "median frames/s, warm pass: $base $(median "${fb[@]}"), working tree $(median "${fn[@]}")"
 echo "median bytes allocated a frame: $base $(median "${ab[@]}"), working tree $(median "${an[@]}")"
 # Bytes per idle frame, once each: allocation does not depend on the machine's load.
 for side in base new; do

@@ -157,7 +157,7 @@ public class AdRotatorConfig : Component
         else if (request.Error is { } error)
             Log.Warn($"The promotion icon did not download ({error}); the promotion stays as it was");
         request.Release();
-        GC.Collect();
+        Memory.Collect();
         yield return null;
     }
 

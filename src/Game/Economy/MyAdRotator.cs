@@ -370,11 +370,12 @@ public partial class MyAdRotator : Component
     public void OnRewardedVideoClosed(string network)
     {
         IsVideoPlaying = false;
-        GC.Collect();
+        Memory.Collect();
     }
 
     private void OnSceneLoaded(string scene)
     {
+        // A load is where a pause belongs: this one stops the game until it is done.
         GC.Collect();
         RequestVideo();
         RequestInterstitials();

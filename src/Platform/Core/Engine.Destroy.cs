@@ -5,6 +5,18 @@ public sealed partial class Engine
 {
     private readonly List<object> _pendingDestroy = new();
     private bool _objectsDirty, _componentsDirty;
+    private readonly HashSet<Type> _goneTypes = new();
+    private readonly HashSet<List<Component>> _goneLists = new(ReferenceEqualityComparer.Instance);
+    private Predicate<Component>? _noteGoneCache;
+
+    // Drops a gone component from the registry, noting its type.
+    private Predicate<Component> _noteGone => _noteGoneCache ??= c =>
+    {
+        if (!c.IsGone)
+            return false;
+        _goneTypes.Add(c.GetType());
+        return true;
+    };
 
     internal void RequestDestroy(SceneObject o)
     {
@@ -53,18 +65,35 @@ public sealed partial class Engine
         _pendingDestroy.Clear();
         if (_objectsDirty)
         {
-            _objects.RemoveAll(x => x.IsGone);
+            _objects.RemoveAll(static x => x.IsGone);
             _objectsDirty = false;
         }
         if (_componentsDirty)
         {
-            _components.RemoveAll(x => x.IsGone);
-            foreach (var list in _byType.Values)
+            // Only the lists that hold a component of a type that went are walked again: most frames lose a few
+            // effects, while the lists by type and the callers hold every piece of the board.
+            _goneTypes.Clear();
+            _components.RemoveAll(_noteGone);
+            bool frame = false, late = false, fix = false;
+            foreach (var type in _goneTypes)
+            {
+                foreach (var list in ListsOf(type))
+                    _goneLists.Add(list);
+                var kind = CallKinds.Of(type);
+                frame |= kind.Frame;
+                late |= kind.Late;
+                fix |= kind.Fixed;
+            }
+            foreach (var list in _goneLists)
                 list.RemoveAll(static x => x.IsGone);
-            _frameCallers.RemoveAll(x => x.IsGone);
-            _lateCallers.RemoveAll(x => x.IsGone);
-            _fixedCallers.RemoveAll(x => x.IsGone);
-            _unstarted.RemoveAll(x => x.IsGone);
+            _goneLists.Clear();
+            if (frame)
+                _frameCallers.RemoveAll(static x => x.IsGone);
+            if (late)
+                _lateCallers.RemoveAll(static x => x.IsGone);
+            if (fix)
+                _fixedCallers.RemoveAll(static x => x.IsGone);
+            _unstarted.RemoveAll(static x => x.IsGone);
             _componentsDirty = false;
         }
     }

@@ -21,6 +21,22 @@ public sealed partial class Engine
     // Components by the types asked for, each list in creation order; a type's list is made at its first look-up.
     private readonly Dictionary<Type, List<Component>> _byType = new();
 
+    // For each concrete component type, the lists of _byType its components belong in; made again when a list is added.
+    private readonly Dictionary<Type, List<Component>[]> _listsOf = new();
+
+    private List<Component>[] ListsOf(Type concrete)
+    {
+        if (!_listsOf.TryGetValue(concrete, out var lists))
+        {
+            var found = new List<List<Component>>();
+            foreach (var (type, list) in _byType)
+                if (type.IsAssignableFrom(concrete))
+                    found.Add(list);
+            _listsOf[concrete] = lists = found.ToArray();
+        }
+        return lists;
+    }
+
     internal long Register(SceneObject o)
     {
         _objects.Add(o);
@@ -68,6 +84,7 @@ public sealed partial class Engine
                 if (type.IsInstanceOfType(c))
                     list.Add(c);
             _byType[type] = list;
+            _listsOf.Clear();
         }
         return list;
     }
@@ -76,9 +93,8 @@ public sealed partial class Engine
     {
         c.CreationIndex = _componentCounter++;
         _components.Add(c);
-        foreach (var (type, list) in _byType)
-            if (type.IsInstanceOfType(c))
-                list.Add(c);
+        foreach (var list in ListsOf(c.GetType()))
+            list.Add(c);
         var kind = CallKinds.Of(c.GetType());
         if (kind.Frame) _frameCallers.Add(c);
         if (kind.Late) _lateCallers.Add(c);

@@ -16,6 +16,11 @@ public sealed class SettingsStore
     private readonly Dictionary<string, (Kind Kind, object Value)> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonNode?> _uninterpreted = new(StringComparer.Ordinal);
     private bool _loaded, _unreachable;
+    // What the last save wrote and the file's time then: a save that would write the same again is skipped.
+    private string? _written;
+    private DateTime _writtenAt;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public SettingsStore(string filePath) { FilePath = filePath; }
 
@@ -163,7 +168,11 @@ public sealed class SettingsStore
         }
         try
         {
-            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            string text = root.ToJsonString(Indented);
+            if (text == _written && File.GetLastWriteTimeUtc(FilePath) == _writtenAt)
+                return true;
+            AtomicFile.WriteAllText(FilePath, text);
+            (_written, _writtenAt) = (text, File.GetLastWriteTimeUtc(FilePath));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
