@@ -97,6 +97,9 @@ public partial class HintManager
     /// <summary>The message panel stands off the screen, where a read phase has nothing to show.</summary>
     private bool MessageOffScreen => SceneObject.Exists(HintMessagesObj2) && HintMessagesObj2!.Transform.LocalPosition.X <= -1200;
 
+    // A wait holds no state of its own, so the read phase's ticks share one.
+    private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
+
     /// <summary>
     /// A read phase: the skip button shows and the phase runs <see cref="waitNextTime"/> in checks of 0.5 s (each
     /// adding <paramref name="step"/>), ending early at the first check after the skip button.
@@ -108,7 +111,7 @@ public partial class HintManager
         while (waitNextTimeProgress < waitNextTime)
         {
             waitNextTimeProgress += step;
-            yield return Wait.Seconds(0.5f);
+            yield return HalfSecond;
         }
     }
 

@@ -126,9 +126,10 @@ public sealed partial class Engine
     /// <summary>Names each flow that has waited too long (a template that never ends itself, a flag never set) once.</summary>
     private void Watch()
     {
-        foreach (var stalled in Sequences.TakeNewStalls(StallLimit))
+        var stalls = Sequences.TakeNewStalls(StallLimit);
+        for (int i = 0; i < stalls.Count; i++)
         {
-            var text = $"Sequence waiting over {StallLimit:0.#} s: {stalled}";
+            var text = $"Sequence waiting over {StallLimit:0.#} s: {stalls[i]}";
             Log.Warn(text);
             SequenceStalled?.Invoke(text);
         }

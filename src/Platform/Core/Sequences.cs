@@ -311,16 +311,17 @@ public sealed class SequenceRunner
     }
 
     /// <summary>The stalled sequences not named before for their current wait.</summary>
-    internal List<string> TakeNewStalls(double seconds)
+    internal IReadOnlyList<string> TakeNewStalls(double seconds)
     {
-        var found = new List<string>();
+        // The watchdog asks every second of play; it allocates only when it has something to say.
+        List<string>? found = null;
         foreach (var h in _running)
             if (!h.StallReported && IsStalled(h, seconds))
             {
                 h.StallReported = true;
-                found.Add(Describe(h));
+                (found ??= new List<string>()).Add(Describe(h));
             }
-        return found;
+        return found ?? (IReadOnlyList<string>)[];
     }
 
     /// <summary>
