@@ -95,23 +95,24 @@ public static class Program
     }
 
     /// <summary>What one pass over the bench's games added up to.</summary>
-    private sealed record Totals(long Frames, long Moves, long Bytes, double Seconds, int Won, int Runs, int Unended, int Faults)
+    private sealed record Totals(long Frames, long Moves, long Bytes, double Seconds, double CpuSeconds, int Won, int Runs, int Unended, int Faults)
     {
         public string Line(string label) => string.Create(CultureInfo.InvariantCulture,
-            $"{label}: {Moves} moves, {Frames} frames in {Seconds:F2} s: {Frames / Seconds:F0} frames/s ({Frames / Seconds / 60:F0}x real time), {Moves / Seconds:F1} moves/s, {Bytes / (double)Math.Max(Frames, 1):F0} bytes allocated a frame; {Won} of {Runs} won, {Unended} not ended");
+            $"{label}: {Moves} moves, {Frames} frames in {Seconds:F2} s: {Frames / Seconds:F0} frames/s ({Frames / Seconds / 60:F0}x real time), {Moves / Seconds:F1} moves/s, {Bytes / (double)Math.Max(Frames, 1):F0} bytes allocated a frame; {Won} of {Runs} won, {Unended} not ended; {Frames / Math.Max(CpuSeconds, 1e-9):F0} frames per processor second");
     }
 
     /// <summary>Plays every level with every seed once, printing each game's line when asked.</summary>
     private static Totals Pass(int[] levels, int seeds, int moves, bool print)
     {
         long frames = 0, made = 0, bytes = 0;
-        double seconds = 0;
+        double seconds = 0, cpu = 0;
         int faults = 0, unended = 0, won = 0, runs = 0;
         foreach (int level in levels)
         {
             for (ulong seed = 1; seed <= (ulong)seeds; seed++)
             {
-                var (outcome, score, played, stalls, allocated) = Play(level, seed, moves);
+                var (outcome, score, played, stalls, allocated, cpuPlayed) = Play(level, seed, moves);
+                cpu += cpuPlayed;
                 long f = outcome.Frames;
                 frames += f;
                 bytes += allocated;
@@ -130,7 +131,7 @@ public static class Program
                     $"level {level,3} seed {seed}: {outcome.Swipes,3} moves, {f,6} frames, score {score,6}, {f / played,9:F0} frames/s, {result}"));
             }
         }
-        return new Totals(frames, made, bytes, seconds, won, runs, unended, faults);
+        return new Totals(frames, made, bytes, seconds, cpu, won, runs, unended, faults);
     }
 
     /// <summary>
@@ -199,7 +200,7 @@ public static class Program
     private static TimeSpan PlayPaused;
 
     /// <summary>Loads the level, then plays it to its end; only the play is timed.</summary>
-    private static (PlayOutcome Outcome, int Score, double Seconds, List<string> Faults, long Bytes) Play(int level, ulong seed, int moves)
+    private static (PlayOutcome Outcome, int Score, double Seconds, List<string> Faults, long Bytes, double CpuSeconds) Play(int level, ulong seed, int moves)
     {
         using var host = new HeadlessHost(seed);
         PlayNewScene.Register(host.Engine);
@@ -208,11 +209,38 @@ public static class Program
         var player = new AutoPlay(() => host.Step(), host.Engine);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var paused = GC.GetTotalPauseDuration();
+        long cpuBefore = ProcessCpuNanoseconds();
         var watch = Stopwatch.StartNew();
         var outcome = player.PlayToEnd(moves);
         watch.Stop();
+        double cpu = (ProcessCpuNanoseconds() - cpuBefore) / 1e9;
         PlayPaused += GC.GetTotalPauseDuration() - paused;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (outcome, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults, bytes);
+        return (outcome, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults, bytes, cpu);
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>
+    /// Processor time of all the process's threads (CLOCK_PROCESS_CPUTIME_ID; the collector's and the compiler's
+    /// included), which the machine's load inflates far less than the wall clock; 0 where it cannot be read.
+    /// </summary>
+    private static long ProcessCpuNanoseconds()
+    {
+        try
+        {
+            return ClockGetTime(2, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
     }
 }

@@ -22,7 +22,7 @@ echo "building $base and the working tree ..." >&2
 dotnet build "$work/bench" -c Release -o "$work/out-base" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
 dotnet build "$root/bench" -c Release -o "$work/out-new" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
 
-declare -a fb fn ab an cb cn
+declare -a fb fn ab an cb cn pb pn
 for ((i = 1; i <= rounds; i++)); do
   for side in base new; do
     out=$(dotnet "$work/out-$side/Gemfall.Bench.dll" "$@")
@@ -33,12 +33,14 @@ for ((i = 1; i <= rounds; i++)); do
     c=$(sed -E 's/.* ([0-9]+) frames\/s.*/\1/' <<<"${coldline:-$line}")
     f=$(sed -E 's/.* ([0-9]+) frames\/s.*/\1/' <<<"$line")
     a=$(sed -E 's/.* ([0-9]+) bytes allocated a frame.*/\1/' <<<"$line")
-    if [[ $side == base ]]; then fb+=("$f"); ab+=("$a"); cb+=("$c"); else fn+=("$f"); an+=("$a"); cn+=("$c"); fi
+    p=$(sed -nE 's/.* ([0-9]+) frames per processor second.*/\1/p' <<<"$line")
+    if [[ $side == base ]]; then fb+=("$f"); ab+=("$a"); cb+=("$c"); pb+=("${p:-0}"); else fn+=("$f"); an+=("$a"); cn+=("$c"); pn+=("${p:-0}"); fi
   done
 done
 median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1)/2)]}'; }
 echo "median frames/s, cold pass: $base $(median "${cb[@]}"), working tree $(median "${cn[@]}")"
 echo "median frames/s, warm pass: $base $(median "${fb[@]}"), working tree $(median "${fn[@]}")"
+echo "median frames per processor second, warm pass: $base $(median "${pb[@]}"), working tree $(median "${pn[@]}")"
 echo "median bytes allocated a frame: $base $(median "${ab[@]}"), working tree $(median "${an[@]}")"
 # Bytes per idle frame, once each: allocation does not depend on the machine's load.
 for side in base new; do

@@ -52,6 +52,36 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_save_with_nothing_changed_writes_nothing_but_a_change_or_a_file_gone_or_replaced_is_written()
+    {
+        int writes = 0;
+        AtomicFile.BeforeRename = _ => writes++;
+        var s = new SettingsStore(FilePath);
+        s.SetInt("player_coin", 100);
+        Assert.True(s.Save());
+        Assert.True(s.Save());
+        s.SetInt("player_coin", 100);
+        Assert.True(s.Save());
+        Assert.Equal(1, writes);
+
+        s.SetInt("player_coin", 120);
+        s.Save();
+        Assert.Equal(2, writes);
+
+        File.Delete(FilePath);
+        s.Save();
+        Assert.Equal(3, writes);
+        Assert.Equal(120, new SettingsStore(FilePath).GetInt("player_coin"));
+
+        // Written over from outside: the next save puts the store's values back.
+        File.WriteAllText(FilePath, "{}");
+        File.SetLastWriteTimeUtc(FilePath, File.GetLastWriteTimeUtc(FilePath).AddSeconds(5));
+        s.Save();
+        Assert.Equal(4, writes);
+        Assert.Equal(120, new SettingsStore(FilePath).GetInt("player_coin"));
+    }
+
+    [Fact]
     public void An_unreadable_file_is_kept_aside_without_writing_over_an_earlier_copy()
     {
         Directory.CreateDirectory(_dir);
