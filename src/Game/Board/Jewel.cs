@@ -378,7 +378,7 @@ public partial class Jewel : Component
         var level = gm?.getLevel();
         if (gm == null || level == null)
             return own;
-        if (IsLocked() || r <= 0)
+        if (level.IsCellLocked(c, r) || r <= 0)
             return own;
         // A gap never holds a piece: jump over it in one step.
         if (level.getLevelMapItemAtLocation(c, r - 1) == CellCodes.Gap && r - 2 >= 0 && level.IsCellEmpty(c, r - 2))

@@ -396,11 +396,16 @@ public partial class PoolManager : Component
         for (int i = 0; i < jewelIndex; i++)
             if (CanFall(jewels[i]))
                 return true;
-        foreach (var list in (List<Jewel>[])[fruits, lilipads, dirts, bombs])
+        // Asked every frame while the board settles: the lists are walked one by one, with no array made for them.
+        return AnyCanFall(fruits) || AnyCanFall(lilipads) || AnyCanFall(dirts) || AnyCanFall(bombs);
+
+        static bool AnyCanFall(List<Jewel> list)
+        {
             foreach (var piece in list)
                 if (CanFall(piece))
                     return true;
-        return false;
+            return false;
+        }
 
         static bool CanFall(Jewel? piece)
         {

@@ -70,7 +70,23 @@ public sealed class SequenceHandle
 
     /// <summary>The frame in which it ended or was stopped.</summary>
     internal long EndFrame;
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The routine running now, and the routines it runs inside (made only when one nests another).
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _outer;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (Top != null)
+            (_outer ??= new Stack<IEnumerator>()).Push(Top);
+        Top = routine;
+    }
+
+    /// <summary>Ends the running routine; false when it was the outermost.</summary>
+    internal bool Pop()
+    {
+        Top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+        return Top != null;
+    }
     internal object? CurrentWait;
     internal long YieldFrame;
     internal long YieldFixedStep;
@@ -141,7 +157,7 @@ public sealed class SequenceRunner
             return SequenceHandle.Dead(name);
         }
         var h = new SequenceHandle(owner, name) { StartOrder = _order++ };
-        h.Stack.Push(routine);
+        h.Push(routine);
         _running.Add(h);
         Step(h);
         return h;
@@ -173,7 +189,7 @@ public sealed class SequenceRunner
     {
         while (!h.IsDone)
         {
-            var top = h.Stack.Peek();
+            var top = h.Top!;
             bool moved;
             try
             {
@@ -189,8 +205,7 @@ public sealed class SequenceRunner
                 return;
             if (!moved)
             {
-                h.Stack.Pop();
-                if (h.Stack.Count == 0)
+                if (!h.Pop())
                 {
                     h.IsDone = true;
                     return;
@@ -201,7 +216,7 @@ public sealed class SequenceRunner
             if (y is IEnumerator nested)
             {
                 // A nested routine runs inside this sequence: its first step at once.
-                h.Stack.Push(nested);
+                h.Push(nested);
                 continue;
             }
             h.CurrentWait = y;
