@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gemfall.Game;
 using Gemfall.Game.Board;
+using Gemfall.Game.Hud;
 using Gemfall.Game.Profile;
 using Gemfall.Game.Shell;
 using Gemfall.Platform;
@@ -65,24 +66,13 @@ internal static class LoginRun
                 return Fail("the login failed");
             Console.Out.WriteLine($"logged in as {profile.UserName} ({profile.UserId}); before, this folder had opened level {level} and {(lastUser.Length == 0 ? "no user" : lastUser == profile.UserId ? "this user" : "another user")}");
         }
+        var config = Configure.instance.OrNull() ?? Configure.CreateSceneObject();
         for (int i = 0; i < (launch.WinLevels ?? 0); i++)
-            Win(profile);
+            Console.Out.WriteLine($"won level {LevelEndWindow.StoreThreeStarWin(profile, config)}");
         if (!Until(host, () => profile.CloudWritesInFlight == 0))
             return Fail("the cloud writes did not end");
         Console.Out.WriteLine($"profile: user {(profile.UserId.Length > 0 ? profile.UserName : "-")} opened level {profile.openedLevel} coins {profile.playerCoin} records {profile.levelStatistics.Count}");
         return 0;
-    }
-
-    /// <summary>A first win of the opened level with three stars, stored as the level-end window stores it.</summary>
-    private static void Win(GameData profile)
-    {
-        int level = profile.openedLevel;
-        profile.SaveOpendedLevel(level + 1);
-        profile.SavePlayerCoin(profile.playerCoin + 5);
-        profile.SaveLevelStatistics(level, 1000 * level, 3, true);
-        profile.SaveGameDataToCloud(Configure.game_info, profile.GameInfoDataString());
-        profile.SaveGameData(profile.PrepareGameData(false), false);
-        Console.Out.WriteLine($"won level {level}");
     }
 
     private static int Fail(string why)

@@ -76,6 +76,7 @@ public static class Program
         }
         // The player's switches are seeded before the first scene reads them.
         new SceneObject(nameof(Game.Profile.InitialSwitches)).AddComponent<Game.Profile.InitialSwitches>();
+        Game.LevelMapScene.ChooseAsFirstScene(scene);
         engine.Scenes.LoadNow(scene);
         // The start screen's start-up sequence starts the store; a run begun in another scene skips it, and its
         // first purchase would be refused as not initialised.

@@ -88,7 +88,7 @@ public partial class LevelEndWindow
 
         if (data != null && config != null && opened == number)
         {
-            if (opened < config.maxLevel)
+            if (OpensNextLevel(opened, config))
                 FirstPassRewards(data, config, opened);
         }
         else if (data != null && data.AdOpenLevel < opened)
@@ -134,6 +134,33 @@ public partial class LevelEndWindow
         data?.SendUserEndDataToWeb(gm.UserLevelEnd);
 
         At(starToGold, 2)?.SetActive(addCoinBoo || OldStarNum < levelStars);
+    }
+
+    /// <summary>
+    /// Whether winning the opened level is a first pass that opens the next one: the game's last level opens nothing
+    /// after it, so the opened level never passes it.
+    /// </summary>
+    public static bool OpensNextLevel(int opened, Configure config) => opened < config.maxLevel;
+
+    /// <summary>
+    /// A win of the opened level with three stars stored without the level played (the developer's headless runs):
+    /// the profile changes the window makes for it, the next level opened as the window opens it, the record, the
+    /// cloud copy and the save. Returns the level won.
+    /// </summary>
+    public static int StoreThreeStarWin(GameData data, Configure config)
+    {
+        int level = data.GetOpendedLevel();
+        bool firstPass = OpensNextLevel(level, config);
+        if (firstPass)
+        {
+            data.SaveOpendedLevel(level + 1);
+            data.SavePlayerCoin(data.playerCoin + ThreeStarCoins);
+        }
+        // Past the first pass the record pays the third star's coins itself, as it does for the window.
+        data.SaveLevelStatistics(level, 1000 * level, 3, firstPass);
+        data.SaveGameDataToCloud(Configure.game_info, data.GameInfoDataString());
+        data.SaveGameData(data.PrepareGameData(false), false);
+        return level;
     }
 
     /// <summary>The first pass of the opened level: the next level opens, and its gifts, ad pressure and coins.</summary>

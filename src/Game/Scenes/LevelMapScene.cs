@@ -25,6 +25,31 @@ public static partial class LevelMapScene
     /// <summary>The scene name of chapter <paramref name="chapter"/> (1 to 12).</summary>
     public static string SceneName(int chapter) => chapter <= 1 ? "LevelMap" : "LevelMap " + GameData.Text(chapter);
 
+    /// <summary>The chapter (1 to 12) whose map is the scene <paramref name="scene"/>; 0 for any other scene.</summary>
+    public static int ChapterOf(string scene)
+    {
+        for (int chapter = 1; chapter <= Chapters; chapter++)
+            if (string.Equals(scene, SceneName(chapter), StringComparison.OrdinalIgnoreCase))
+                return chapter;
+        return 0;
+    }
+
+    /// <summary>
+    /// A chapter map loaded as a run's first scene: its chapter is chosen first, as every way onto a map chooses it,
+    /// so the map opens where a player arriving there sees it (on the current level when that lies on the chapter)
+    /// rather than as though the first chapter were shown.
+    /// </summary>
+    public static void ChooseAsFirstScene(string scene)
+    {
+        int chapter = ChapterOf(scene);
+        if (chapter == 0)
+            return;
+        if (!SceneObject.Exists(Configure.instance))
+            Configure.CreateSceneObject();
+        if (GameData.instance is { } data)
+            data.ChooseMap = chapter;
+    }
+
     public static void Register(Engine engine)
     {
         GameAssembly.RegisterResources();

@@ -73,6 +73,30 @@ public class LevelEndWonTests
     public void A_won_level_stores_its_result_and_pays_its_first_pass_before_anything_waits(int level, int opened, int score, int adOpenLevel, int firstPay, float adScore, string expected)
         => Assert.Equal(expected, Outcome(level, opened, score, adOpenLevel, firstPay, adScore));
 
+    [Theory]
+    [InlineData(17, 18)]
+    [InlineData(239, 240)]
+    [InlineData(240, 240)]
+    public void A_win_stored_without_playing_opens_and_pays_as_the_window_does_and_never_opens_past_the_last_level(int opened, int next)
+    {
+        string Won(GameData p, int coins) => $"opened {p.openedLevel} | coins +{p.playerCoin - coins} | record {p.GetLevelStar(opened)} stars | saved opened {(string)WindowRun.SavedProfile()[Configure.opened_level]!}";
+        string byWindow, stored;
+        using (var run = new WindowRun(levelNumber: opened, opened: opened))
+        {
+            int coins = run.Profile.playerCoin;
+            run.End(GameModes.LevelCleared, WindowRun.Score3);
+            byWindow = Won(run.Profile, coins);
+        }
+        using (var run = new WindowRun(levelNumber: opened, opened: opened))
+        {
+            int coins = run.Profile.playerCoin;
+            Assert.Equal(opened, LevelEndWindow.StoreThreeStarWin(run.Profile, run.Config));
+            stored = Won(run.Profile, coins);
+        }
+        Assert.Equal($"opened {next} | coins +5 | record 3 stars | saved opened {next}", byWindow);
+        Assert.Equal(byWindow, stored);
+    }
+
     [Fact]
     public void A_replay_that_does_not_better_the_stars_shows_no_star_turning_into_coins()
     {

@@ -484,6 +484,40 @@ public class ShellLoopTests
         Assert.Contains("PlayNew", run.Analytics.Names("page.end"));
     }
 
+    [Theory]
+    [InlineData(235, 12)]
+    [InlineData(35, 2)]
+    [InlineData(7, 1)]
+    public void A_chapter_map_started_on_its_own_opens_where_the_start_screens_play_button_opens_it(int opened, int chapter)
+    {
+        string scene = LevelMapScene.SceneName(chapter);
+        Vector3 fromStart;
+        using (var run = new ShellRun())
+        {
+            run.Profile.SaveFirstLoading(1);
+            run.Profile.SaveOpendedLevel(opened);
+            run.Load(StartScene.Name);
+            run.Host.Step(3);
+            levelBtn.current!.OnClickLeve(true);
+            Assert.True(run.RunUntilScene(scene));
+            fromStart = run.Map.scrollContent!.Transform.LocalPosition;
+            var current = run.Map.levels!.Transform.GetChild(opened - (chapter - 1) * LevelMapScene.LevelsPerChapter);
+            Assert.Equal(opened, current.SceneObject.GetComponent<UILevel>()!.level);
+            Assert.Equal(new Vector3(-current.LocalPosition.X, run.Map.canvasHeight / 2 - current.LocalPosition.Y, 0), fromStart);
+        }
+        // The developer's --scene start: the map is the run's first scene and nothing chose its chapter before.
+        using (var run = new ShellRun())
+        {
+            run.Profile.SaveFirstLoading(1);
+            run.Profile.SaveOpendedLevel(opened);
+            LevelMapScene.ChooseAsFirstScene(scene);
+            run.Load(scene);
+            run.Host.Step();
+            Assert.Equal(fromStart, run.Map.scrollContent!.Transform.LocalPosition);
+            Assert.True(run.Map.CurrentLevelInView());
+        }
+    }
+
     [Fact]
     public void In_the_first_three_levels_the_map_button_goes_straight_on_to_the_opened_level()
     {
