@@ -17,17 +17,15 @@ trap 'rm -rf "$work"' EXIT
 export LIBGL_ALWAYS_SOFTWARE=1
 screen="-screen 0 1280x1024x24"
 
-mkdir -p "$work/base"
-git archive "$base" | tar -x -C "$work/base"
-rm -rf "$work/base/bench"
-cp -r "$root/bench" "$work/base/bench"
-rm -rf "$work/base/bench/Frames/bin" "$work/base/bench/Frames/obj"
+source "$root/bench/revision.sh"
+
+revision_tree "$base" "$work/base"
 echo "building $base and the working tree ..." >&2
 for side in base new; do
   tree=$root
   [[ $side == base ]] && tree=$work/base
-  dotnet build "$tree/src/Desktop" -c Release 2>&1 | grep -E " error |rror\(s\)" >&2 || true
-  dotnet build "$tree/bench/Frames" -c Release -o "$work/frames-$side" 2>&1 | grep -E " error |rror\(s\)" >&2 || true
+  revision_build "$tree/src/Desktop"
+  revision_build "$tree/bench/Frames" -o "$work/frames-$side"
 done
 dll() { if [[ $1 == base ]]; then echo "$work/base/src/Desktop/bin/Release/net10.0/Gemfall.dll"; else echo "$root/src/Desktop/bin/Release/net10.0/Gemfall.dll"; fi; }
 

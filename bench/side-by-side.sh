@@ -14,13 +14,12 @@ root=$(git rev-parse --show-toplevel)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-git -C "$root" archive "$base" | tar -x -C "$work"
-rm -rf "$work/bench"
-cp -r "$root/bench" "$work/bench"
-rm -rf "$work/bench/bin" "$work/bench/obj"
+source "$root/bench/revision.sh"
+
+revision_tree "$base" "$work/base"
 echo "building $base and the working tree ..." >&2
-dotnet build "$work/bench" -c Release -o "$work/out-base" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
-dotnet build "$root/bench" -c Release -o "$work/out-new" 2>&1 | grep -E "error|rror\(s\)" >&2 || true
+revision_build "$work/base/bench" -o "$work/out-base"
+revision_build "$root/bench" -o "$work/out-new"
 
 declare -a fb fn ab an cb cn pb pn
 for ((i = 1; i <= rounds; i++)); do
