@@ -24,10 +24,14 @@ json.dump(s, open(sys.argv[1], "w"), indent=2)
 PY
 start_xvfb
 start_game "$out/game.log" "$game_dll" --scene LevelMap --frames 3000 --data-dir "$data"
-sleep 4
+# The calendar's panel reaches the window's left margin, in the cream of the game's windows; it opens from nothing.
+wait_for 40 cream 45 500 || { echo "no calendar" >&2; exit 1; }
+sleep 1
 capture "$out/daily-calendar.png"
-click 270 795; sleep 1.5
-click 270 690; sleep 1.5
+click 270 795; sleep 2      # Claim: the gift window shows what it gave
+click 270 690               # its button
+wait_for 10 not cream 45 500
+sleep 1
 capture "$out/map.png"
 for step in ${STEPS:-}; do
   case $step in
