@@ -45,6 +45,19 @@ internal sealed class GridBuilder
         [195] = 1, [199] = 1, [206] = 1, [207] = 2, [214] = 1, [271] = 1, [286] = 2, [295] = 1, [312] = 1, [326] = 1,
         [352] = 1, [354] = 1, [359] = 1, [412] = 1, [455] = 2, [520] = 1, [539] = 3, [553] = 1, [554] = 1, [562] = 1,
         [563] = 8, [566] = 8, [568] = 1, [575] = 3, [584] = 1, [587] = 1, [602] = 2, [618] = 1, [630] = 2, [636] = 1,
+        // Won on no draw up to 8: the first later draw that one seed or more won, or the one that most seeds won
+        // (eyes, rocks, crates, leaves, and leaves with eyes on 320).
+        [173] = 15, [299] = 62, [320] = 57, [323] = 61, [369] = 90, [395] = 16, [444] = 20, [473] = 21, [487] = 14,
+        [492] = 1, [598] = 56, [617] = 18,
+    };
+
+    /// <summary>
+    /// Crowded levels (which lay their blocks from the bottom up) that no draw let the hint player win: their goal
+    /// blocks are laid by the spread that did.
+    /// </summary>
+    private static readonly Dictionary<int, Spread> GoalSpread = new()
+    {
+        [492] = Spread.Scatter,
     };
 
     private static Rng Draw(int level, int attempt) => Redrawn.TryGetValue(level, out int draw)
@@ -518,6 +531,8 @@ internal sealed class GridBuilder
             // most blasts pass.
             if (code == Gemfall.LevelFacts.TableFacts.EyeCode && _p.Kinds is [GoalKind.Eye])
                 spread = Spread.Middle;
+            if (IsGoalBlock(code) && GoalSpread.TryGetValue(_p.Number, out var chosen))
+                spread = chosen;
             int left = count;
             while (left > 0)
             {
@@ -531,6 +546,17 @@ internal sealed class GridBuilder
     }
 
     private bool _lastWasPair;
+
+    /// <summary>A block that the level's goal counts: an eye, a crate, a hard rock, a skull or a fire.</summary>
+    private bool IsGoalBlock(int code) => _p.Kinds.Any(kind => kind switch
+    {
+        GoalKind.Eye => code == Gemfall.LevelFacts.TableFacts.EyeCode,
+        GoalKind.Crate => Codes.IsCrate(code),
+        GoalKind.HardRock => Codes.IsHardRock(code),
+        GoalKind.Skull => Codes.IsSkull(code),
+        GoalKind.Fire => Codes.IsFire(code),
+        _ => false,
+    });
 
     /// <summary>
     /// Leaf levels that a sweep of the hint player over ten seeds never won, each ending a few leaves short in the

@@ -126,6 +126,20 @@ public class LevelWinTests
     // Eye levels won on a later draw of layouts.
     [InlineData(563, 3UL)]
     [InlineData(566, 1UL)]
+    // Eye, rock, crate and leaf levels that no draw up to the eighth let the player win: a later draw; level 492's
+    // rocks, which crowd the board, are scattered over it instead of stacked from the bottom row up.
+    [InlineData(173, 3UL)]
+    [InlineData(299, 4UL)]
+    [InlineData(320, 7UL)]
+    [InlineData(323, 4UL)]
+    [InlineData(369, 6UL)]
+    [InlineData(395, 5UL)]
+    [InlineData(444, 2UL)]
+    [InlineData(473, 1UL)]
+    [InlineData(487, 1UL)]
+    [InlineData(492, 4UL)]
+    [InlineData(598, 4UL)]
+    [InlineData(617, 10UL)]
     public void The_hint_player_wins_the_level(int levelNumber, ulong seed)
     {
         using var scene = new LevelScene(levelNumber, seed).Start();
