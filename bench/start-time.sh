@@ -2,8 +2,9 @@
 # How long the game takes from its launch to an interactive start screen: the process is started under a virtual X
 # server for a returning player, and the time is taken when the game logs that the start screen is ready (its first
 # frame drawn and the start-up done). Several runs; the median and the spread are printed. Needs xvfb and python3;
-# run from the repository root after a Release build. Measured when the start screen landed, on the project's 8-core
-# machine under a load average of about 45: median 1.18 s (1.08 to 1.33 s over 7 runs); the goal is under 1.5 s.
+# run from the repository root after a Release build. Measured on the project's 15-core machine under a load average
+# of about 40: median 1.17 s (1.10 to 1.47 s over 7 runs), where 649b2fd, before the font atlases were cut to the
+# language in use and the first pictures drawn on worker threads, took 1.84 s in the same hour; the goal is under 1.5 s.
 # GEMFALL_DLL names another build of the game to launch (bench/frame-times.sh launches two revisions in turns).
 # Usage: bench/start-time.sh [RUNS]
 set -u
