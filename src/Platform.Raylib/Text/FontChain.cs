@@ -8,6 +8,9 @@ public sealed class FontChain
 {
     private readonly List<(string Path, TrueTypeInfo Info)> _fonts = [];
 
+    /// <summary>Font files read once a run: the regular and the bold chain share the 4 MB fallback font and its map.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Path, DateTime Written, long Length), (byte[] Bytes, TrueTypeInfo Info)> Files = new();
+
     public IReadOnlyList<(string Path, TrueTypeInfo Info)> Fonts => _fonts;
 
     /// <summary>Reads the fonts; a file that cannot be read is logged and left out of the chain.</summary>
@@ -18,7 +21,7 @@ public sealed class FontChain
         {
             try
             {
-                chain._fonts.Add((path, TrueTypeInfo.Read(path)));
+                chain._fonts.Add((path, ReadFile(path).Info));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -26,6 +29,19 @@ public sealed class FontChain
             }
         }
         return chain;
+    }
+
+    /// <summary>The bytes of a font file, as read for a chain (read now when no chain read it).</summary>
+    public static byte[] FileBytes(string path) => ReadFile(path).Bytes;
+
+    private static (byte[] Bytes, TrueTypeInfo Info) ReadFile(string path)
+    {
+        var file = new FileInfo(path);
+        var key = (file.FullName, file.LastWriteTimeUtc, file.Exists ? file.Length : -1);
+        if (Files.TryGetValue(key, out var known))
+            return known;
+        var bytes = File.ReadAllBytes(path);
+        return Files[key] = (bytes, TrueTypeInfo.Parse(bytes, path));
     }
 
     /// <summary>The chain of the fonts found on this machine.</summary>

@@ -28,7 +28,7 @@ public sealed unsafe partial class FontSet : IDisposable
     public FontSet(FontChain chain)
     {
         _chain = chain;
-        _files = chain.Fonts.Select(f => File.ReadAllBytes(f.Path)).ToArray();
+        _files = chain.Fonts.Select(f => FontChain.FileBytes(f.Path)).ToArray();
         for (int c = 32; c < 127; c++)
             _wanted.Add(c);
         if (chain.Fonts.Count == 0)
