@@ -5,10 +5,19 @@ using Raylib_cs;
 namespace Gemfall.Platform.Raylib.Rendering;
 
 /// <summary>
-/// What a frame is drawn over besides its entries: the window's size, the background and the bars, and the atlas
-/// generation (a picture redrawn, or its page's smaller mipmap levels rebuilt).
+/// What a frame is drawn over besides its entries: the window's size, the background and the bars (packed RGBA, as
+/// the binding's colour compares only by boxing), and the atlas generation (a picture redrawn, or its page's smaller
+/// mipmap levels rebuilt).
 /// </summary>
-internal readonly record struct BackdropLook(int Width, int Height, Raylib_cs.Color Background, Raylib_cs.Color Bars, int AtlasGeneration);
+internal readonly record struct BackdropLook(int Width, int Height, uint Background, uint Bars, int AtlasGeneration)
+{
+    public BackdropLook(int width, int height, Raylib_cs.Color background, Raylib_cs.Color bars, int atlasGeneration)
+        : this(width, height, Pack(background), Pack(bars), atlasGeneration)
+    {
+    }
+
+    private static uint Pack(Raylib_cs.Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+}
 
 /// <summary>What a frame does with the held start.</summary>
 internal enum StillStep
