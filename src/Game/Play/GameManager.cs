@@ -177,6 +177,8 @@ public partial class GameManager : Component
             profile.CurrentSence = SceneName;
         ComboCount = 0;
         Jewel.JewelLockIds = "";
+        // The praise counts the pieces since this level's last swap, not what the level before left.
+        Jewel.ComboHitCounter = 0;
         ExtraMoveVideosWatched = 0;
         GameMode = GameModes.Init;
         try
