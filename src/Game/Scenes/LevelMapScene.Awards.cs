@@ -77,7 +77,7 @@ public static partial class LevelMapScene
         control.ShowItem = bubble.SceneObject;
         var title = ShellTemplates.Label("Title", bubble.Transform, MapAwardTemplates.ChallengeKey, 38, new Vector2(480, 60));
         title.Layout.AnchoredPosition = new Vector2(0, 100);
-        title.Color = new Color(0.29f, 0.16f, 0.06f);
+        title.Color = ShellTemplates.Ink;
         var row = Widgets.Element("Items", bubble.Transform, new Vector2(500, 150));
         row.AnchoredPosition = new Vector2(0, 0);
         row.SceneObject.AddComponent<Hud.CenteredRow>().Step = 120;

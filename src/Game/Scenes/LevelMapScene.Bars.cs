@@ -13,8 +13,6 @@ public static partial class LevelMapScene
 {
     public const string LifeFullKey = "IDS_MAP_LIFE_FULL";
 
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
     private static void BuildTopBar(MapScene map, Transform canvas)
     {
         var tops = Widgets.Element("Tops", canvas);
@@ -43,7 +41,7 @@ public static partial class LevelMapScene
         life.timerText = Number(bar.Transform, "TimerText", new Vector2(60, 0), new Vector2(220, 100), 50);
         var full = ShellTemplates.Label("FullText", bar.Transform, LifeFullKey, 56, new Vector2(220, 100));
         full.Layout.AnchoredPosition = new Vector2(60, 0);
-        full.Color = Ink;
+        full.Color = ShellTemplates.Ink;
         life.fullText = full.SceneObject;
         bar.SetActive(true);
 

@@ -349,7 +349,7 @@ public static partial class PlayNewScene
     /// <summary>Dark lettering, for the light gold of the level tag.</summary>
     private static Platform.UI.Text Ink(Platform.UI.Text text)
     {
-        text.Color = new Color(0.29f, 0.16f, 0.06f);
+        text.Color = ShellTemplates.Ink;
         text.Effect = TextEffect.None;
         return text;
     }

@@ -170,7 +170,7 @@ public static partial class PlayNewScene
         back.Layout.Stretch();
         back.RaycastTarget = false;
         var text = HudTemplates.Keyed(layout.SceneObject, "Message", 70, new Vector2(860, 260), Vector2.Zero, key);
-        text.Color = new Color(0.29f, 0.16f, 0.06f);
+        text.Color = ShellTemplates.Ink;
         text.RaycastTarget = false;
         if (seconds > 0)
             EffectTemplates.Lifetime(layout.SceneObject, seconds);

@@ -34,8 +34,6 @@ public static class EconomyTemplates
 
     public const int SlotCount = 6, SlotsPerRow = 3;
 
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
     public static void Register()
     {
         Templates.Register(Configure.Gift(), new Template("Gift", BuildGift));
@@ -94,7 +92,7 @@ public static class EconomyTemplates
         control._StarAwardItem = single;
         var info = Keyed(o.Transform, "Info", "", 46, new Vector2(760, 200));
         info.Layout.AnchoredPosition = new Vector2(0, -150);
-        info.Color = Ink;
+        info.Color = ShellTemplates.Ink;
         info.SceneObject.SetActive(false);
         control.InfoText = info;
 

@@ -10,7 +10,6 @@ namespace Gemfall.Game;
 /// <summary>The pieces the shop, reward and rating windows are made of, in one look: ribbons, labels, buttons, rows.</summary>
 internal static class EconomyWidgets
 {
-    public static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
     public static readonly Color Cream = new(1f, 0.97f, 0.88f);
 
     /// <summary>The pictures of these windows (drawn by the desktop's economy recipes).</summary>
@@ -47,7 +46,7 @@ internal static class EconomyWidgets
     {
         var text = ShellTemplates.Label(name, parent, key, size, box);
         text.Layout.AnchoredPosition = at;
-        text.Color = Ink;
+        text.Color = ShellTemplates.Ink;
         return text;
     }
 
@@ -64,7 +63,7 @@ internal static class EconomyWidgets
     {
         var text = Widgets.Text(name, parent, "", size, box, alignment);
         text.Layout.AnchoredPosition = at;
-        text.Color = Ink;
+        text.Color = ShellTemplates.Ink;
         text.RaycastTarget = false;
         return text;
     }

@@ -28,8 +28,6 @@ public static class GuideTemplates
     public static readonly Color OverlayColor = new(0.02f, 0.02f, 0.08f, 0.62f);
     public const int OverlayOrder = 40, MarkerOrder = 41;
 
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
     public static void Register()
     {
         Templates.Register(CellOverGround, new Template("CellOverGround", o =>
@@ -91,7 +89,7 @@ public static class GuideTemplates
         figure.Layout.AnchoredPosition = new Vector2(-420, 150);
         guide.HammerObj = figure.SceneObject;
 
-        var text = ShellTemplates.Label("GuideInfo", panel.Transform, null, 48, new Vector2(880, 260), new Vector2(20, -5), Ink);
+        var text = ShellTemplates.Label("GuideInfo", panel.Transform, null, 48, new Vector2(880, 260), new Vector2(20, -5), ShellTemplates.Ink);
         text.IsOpenLocalize = false;
         guide.GuideInfoText = text;
 

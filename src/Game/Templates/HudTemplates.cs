@@ -16,8 +16,6 @@ namespace Gemfall.Game;
 /// </summary>
 public static class HudTemplates
 {
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
     /// <summary>The time-up notice's text, and the seconds it shows before it removes itself.</summary>
     public const string TimeoverKey = "IDS_PLAY_TIMEOVER";
     public const float TimeoverTime = 1.5f;
@@ -62,5 +60,5 @@ public static class HudTemplates
 
     /// <summary>A text that shows its key's text in the current language (given here, or later by its window).</summary>
     internal static LocalizationText Keyed(SceneObject o, string name, float size, Vector2 box, Vector2 at, string? key = null)
-        => ShellTemplates.Label(name, o.Transform, key, size, box, at, Ink);
+        => ShellTemplates.Label(name, o.Transform, key, size, box, at, ShellTemplates.Ink);
 }

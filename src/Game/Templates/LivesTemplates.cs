@@ -19,7 +19,6 @@ public static class LivesTemplates
     public const string LifePopupWindow = "UI/LevelMap/Life/LifePopup";
 
     private const string Heart = "ui/icon/heart", Coin = "ui/icon/coin";
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
     private static readonly Color Cream = new(1f, 0.97f, 0.88f);
 
     public static void Register()
@@ -128,7 +127,7 @@ public static class LivesTemplates
             text.Layout.Stretch();
         else
             text.Layout.AnchoredPosition = at;
-        text.Color = Ink;
+        text.Color = ShellTemplates.Ink;
         text.RaycastTarget = false;
         return text;
     }

@@ -18,8 +18,6 @@ public static class LoginTemplates
 
     public const string FieldSprite = "ui/field", AvatarSprite = "ui/avatar";
 
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
     public static void Register()
     {
         Templates.Register(SignInWindow.TemplatePath, new Template("SignIn", BuildSignIn));
@@ -83,7 +81,7 @@ public static class LoginTemplates
         avatar.RaycastTarget = false;
         avatar.Layout.AnchoredPosition = new Vector2(0, 150);
         var name = Widgets.Text("UserName", t, "", 52, new Vector2(720, 80));
-        name.Color = Ink;
+        name.Color = ShellTemplates.Ink;
         name.RaycastTarget = false;
         name.Layout.AnchoredPosition = new Vector2(0, 5);
         o.AddComponent<FbLoginControl>().UserName = name;
@@ -106,7 +104,7 @@ public static class LoginTemplates
 
     private static LocalizationText Keyed(Transform parent, string name, string key, float size, Vector2 box, Vector2 at,
         Color? color = null, TextAlignment align = TextAlignment.MiddleCenter)
-        => ShellTemplates.Label(name, parent, key.Length > 0 ? key : null, size, box, at, color ?? Ink, align);
+        => ShellTemplates.Label(name, parent, key.Length > 0 ? key : null, size, box, at, color ?? ShellTemplates.Ink, align);
 
     private static UIButton KeyedButton(Transform parent, string name, string sprite, string key, Vector2 size, Vector2 at, Action click)
     {
@@ -133,7 +131,7 @@ public static class LoginTemplates
         if (masked)
             field.MaskCharacter = '•';
         var text = Widgets.Text("Text", box.Transform, "", 52, new Vector2(680, 100), TextAlignment.MiddleLeft);
-        text.Color = Ink;
+        text.Color = ShellTemplates.Ink;
         text.RaycastTarget = false;
         field.TextComponent = text;
         return field;

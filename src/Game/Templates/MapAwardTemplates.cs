@@ -59,8 +59,6 @@ public static class MapAwardTemplates
     /// <summary>How the star flights of the map's effect are timed: quicker than the defaults, so the walk soon goes on.</summary>
     public const float StarFlyTime = 0.45f, StarFlyWait = 0.15f;
 
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
     public static void Register()
     {
         Templates.Register(Maplevel, new Template("Maplevel", BuildOpenRing));
@@ -353,7 +351,7 @@ public static class MapAwardTemplates
         amount.EffectColor = new Color(0.4f, 0.25f, 0.02f);
         amount.EffectDistance = new Vector2(3, -3);
         var thanks = Label(o.Transform, "Text", WelcomeTextKey, 42, new Vector2(720, 150), new Vector2(0, -220));
-        thanks.Color = Ink;
+        thanks.Color = ShellTemplates.Ink;
         var control = o.AddComponent<AwardItemPopupControl>();
         control.CurObj = coin.SceneObject;
         control.popup = popup;
@@ -371,7 +369,7 @@ public static class MapAwardTemplates
         var title = Widgets.Text("LevelText", o.Transform, "", 80, new Vector2(700, 120));
         title.RaycastTarget = false;
         title.Layout.AnchoredPosition = new Vector2(0, 390);
-        title.Color = Ink;
+        title.Color = ShellTemplates.Ink;
         w.levelText = title;
         var starRow = Widgets.Element("Stars", o.Transform, new Vector2(400, 130));
         starRow.AnchoredPosition = new Vector2(0, 250);
@@ -476,7 +474,7 @@ public static class MapAwardTemplates
     {
         var text = ShellTemplates.Label(name, parent, key, size, box);
         text.Layout.AnchoredPosition = at;
-        text.Color = Ink;
+        text.Color = ShellTemplates.Ink;
         return text;
     }
 

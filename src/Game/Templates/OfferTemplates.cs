@@ -35,8 +35,6 @@ public static class OfferTemplates
 
     /// <summary>How far apart the coin option and the video option under it stand.</summary>
     public const float OptionDrop = 180;
-
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
     private static readonly Color Light = new(1f, 0.98f, 0.92f);
 
     public static void Register()
@@ -67,7 +65,7 @@ public static class OfferTemplates
             counter.TargetType = "";
             if (counter.TargetNumber != null)
             {
-                counter.TargetNumber.Color = Ink;
+                counter.TargetNumber.Color = ShellTemplates.Ink;
                 counter.TargetNumber.Effect = TextEffect.None;
             }
         }

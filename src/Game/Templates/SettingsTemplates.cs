@@ -29,8 +29,6 @@ public static partial class SettingsTemplates
     /// <summary>The player's part of the window.</summary>
     public static readonly Vector2 MainSize = new(920, 1080);
 
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
-
     public static void Register()
     {
         Templates.Register(SettingWindow, new Template("System", BuildSettingWindow));
@@ -93,7 +91,7 @@ public static partial class SettingsTemplates
 
         var version = Widgets.Text("Version", main.Transform, "", 38, new Vector2(600, 60));
         version.Layout.AnchoredPosition = new Vector2(0, -430);
-        version.Color = Ink.WithAlpha(0.7f);
+        version.Color = ShellTemplates.Ink.WithAlpha(0.7f);
         version.RaycastTarget = false;
         settings.CurVersion = version;
 

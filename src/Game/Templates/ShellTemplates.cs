@@ -15,6 +15,9 @@ namespace Gemfall.Game;
 /// </summary>
 public static class ShellTemplates
 {
+    /// <summary>The dark brown of every label on the game's cream panels.</summary>
+    public static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
+
     /// <summary>The language window; its copies are named "Language(Clone)".</summary>
     public const string LanguageWindow = "UI/Setting/Language";
 
@@ -121,7 +124,7 @@ public static class ShellTemplates
             var name = Label("Text", image.Transform, "IDS_LANGUAGE_" + i, 44, Vector2.Zero);
             name.Layout.Stretch();
             name.RaycastTarget = false;
-            name.Color = new Color(0.29f, 0.16f, 0.06f);
+            name.Color = Ink;
             control.ChooseBtn[i] = image.SceneObject;
         }
 
@@ -153,13 +156,12 @@ public static class ShellTemplates
         var popup = root.AddComponent<Popup>();
         var control = root.AddComponent<OutControl>();
         Widgets.Image("Panel", root.Transform, "ui/panel", Vector2.Zero).Layout.Stretch();
-        var ink = new Color(0.29f, 0.16f, 0.06f);
         var title = Label("Title", root.Transform, QuitTitleKey, 80, new Vector2(800, 120));
         title.Layout.AnchoredPosition = new Vector2(0, 220);
-        title.Color = ink;
+        title.Color = Ink;
         var text = Label("Text", root.Transform, QuitTextKey, 50, new Vector2(780, 220));
         text.Layout.AnchoredPosition = new Vector2(0, 40);
-        text.Color = ink;
+        text.Color = Ink;
         QuitButton(root.Transform, "Stay", "ui/button", StayKey, new Vector2(-200, -200), () =>
         {
             SoundManager.current.MenuCloseClickAudio();

@@ -74,8 +74,6 @@ public static class WindowTemplates
             "jewel/white/line-v", "jewel/orb", "item/three-moves", "hud/booster/five-moves",
         ];
     }
-
-    private static readonly Color Ink = new(0.29f, 0.16f, 0.06f);
     private static readonly Color Light = new(1f, 0.98f, 0.92f);
 
     public static void Register()
@@ -123,7 +121,7 @@ public static class WindowTemplates
         w.targetRes = PlayNewScene.HudSprites.Goals;
         var timed = Picture(o.Transform, "Timed", Art.Clock, new Vector2(110, 110), new Vector2(-380, 300));
         var timedText = Label(timed.Transform, "Text", TimedKey, 34, new Vector2(220, 60), new Vector2(0, -80));
-        timedText.Color = Ink;
+        timedText.Color = ShellTemplates.Ink;
         timed.SetActive(false);
         w.starToGold = [timed];
 
@@ -212,7 +210,7 @@ public static class WindowTemplates
         var third = Picture(won.Transform, "StarToGold", Art.StarCoins, new Vector2(140, 140), new Vector2(340, 215));
         var thirdText = Widgets.Text("Text", third.Transform, "+" + GameData.Text(Hud.LevelEndWindow.ThreeStarCoins), 48, new Vector2(150, 60));
         thirdText.Layout.AnchoredPosition = new Vector2(0, -62);
-        Outlined(thirdText, Ink);
+        Outlined(thirdText, ShellTemplates.Ink);
         var pop = third.AddComponent<Animator>();
         pop.AddState("Show", new Clip("Show", 0.6f)
             .Scale((0, Vector3.Zero), (0.3f, new Vector3(1.2f, 1.2f, 1)), (0.6f, Vector3.One))
@@ -227,7 +225,7 @@ public static class WindowTemplates
         w.starToGoldEffect = [null, null, thirdGlow];
 
         var scorePlate = Plate(won.Transform, "ScorePlate", new Vector2(600, 200), new Vector2(0, 50));
-        Label(scorePlate.Transform, "Caption", ScoreKey, 46, new Vector2(560, 60), new Vector2(0, 50)).Color = Ink;
+        Label(scorePlate.Transform, "Caption", ScoreKey, 46, new Vector2(560, 60), new Vector2(0, 50)).Color = ShellTemplates.Ink;
         var score = Widgets.Text("Score", scorePlate.Transform, "0", 84, new Vector2(560, 110));
         score.Layout.AnchoredPosition = new Vector2(0, -30);
         Outlined(score, new Color(0.45f, 0.25f, 0.02f));
@@ -315,17 +313,17 @@ public static class WindowTemplates
         control.LevelNumber = Ribbon(o.Transform, Art.RibbonRed, LevelKey, 430, localize: false);
         control.toMap = o.AddComponent<SceneTransition>();
         var ask = Label(o.Transform, "Ask", QuitAskKey, 56, new Vector2(760, 140), new Vector2(0, 250));
-        ask.Color = Ink;
+        ask.Color = ShellTemplates.Ink;
 
         var cost = Widgets.Element("LifeLost", o.Transform, new Vector2(760, 260));
         cost.AnchoredPosition = new Vector2(0, 40);
         Picture(cost.Transform, "Heart", Art.HeartBroken, new Vector2(170, 170), new Vector2(0, 40));
-        Label(cost.Transform, "Text", LifeLostKey, 44, new Vector2(740, 70), new Vector2(0, -90)).Color = Ink;
+        Label(cost.Transform, "Text", LifeLostKey, 44, new Vector2(740, 70), new Vector2(0, -90)).Color = ShellTemplates.Ink;
 
         // Shown over the cost while infinite lives run: quitting then costs nothing.
         var infinite = Plate(o.Transform, "InfiniteLife", new Vector2(760, 270), new Vector2(0, 40));
         Picture(infinite.Transform, "Icon", Art.Infinite, new Vector2(160, 160), new Vector2(0, 40));
-        Label(infinite.Transform, "Text", InfiniteKey, 44, new Vector2(740, 70), new Vector2(0, -90)).Color = Ink;
+        Label(infinite.Transform, "Text", InfiniteKey, 44, new Vector2(740, 70), new Vector2(0, -90)).Color = ShellTemplates.Ink;
         infinite.SceneObject.SetActive(false);
         control.InfiniteLifeObj = infinite.SceneObject;
 
@@ -347,11 +345,11 @@ public static class WindowTemplates
         var common = Widgets.Element("CommonObj", o.Transform, new Vector2(760, 300));
         common.AnchoredPosition = new Vector2(0, 40);
         var commonText = ShellTemplates.Label("CommonText", common.Transform, "", 50, new Vector2(760, 300));
-        commonText.Color = Ink;
+        commonText.Color = ShellTemplates.Ink;
         var raw = Widgets.Element("LogErrorObj", o.Transform, new Vector2(760, 300));
         raw.AnchoredPosition = new Vector2(0, 40);
         var rawText = Widgets.Text("ErrorText", raw.Transform, "", 38, new Vector2(760, 300));
-        rawText.Color = Ink;
+        rawText.Color = ShellTemplates.Ink;
         raw.SceneObject.SetActive(false);
         ActionButton(o.Transform, "Ok", Art.ButtonGreen, OkKey, new Vector2(360, 140), new Vector2(0, -220), 60, popup.Close);
         var control = o.AddComponent<ErrorShowControl>();
@@ -452,7 +450,7 @@ public static class WindowTemplates
         {
             var number = Widgets.Text("Count", icon.Transform, "", 44, new Vector2(170, 60));
             number.Layout.AnchoredPosition = new Vector2(0, -95);
-            number.Color = Ink;
+            number.Color = ShellTemplates.Ink;
             number.RaycastTarget = false;
             counter.TargetNumber = number;
             var ok = Picture(icon.Transform, "Done", PlayNewScene.HudSprites.Check, new Vector2(70, 70), new Vector2(45, -45));
@@ -475,7 +473,7 @@ public static class WindowTemplates
     }
 
     private static void Caption(Transform parent, string name, string key, Vector2 at)
-        => Label(parent, name, key, 52, new Vector2(700, 70), at).Color = Ink;
+        => Label(parent, name, key, 52, new Vector2(700, 70), at).Color = ShellTemplates.Ink;
 
     private static SceneObject Picture(Transform parent, string name, string sprite, Vector2 size, Vector2 at)
     {
