@@ -209,38 +209,13 @@ public static class Program
         var player = new AutoPlay(() => host.Step(), host.Engine);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var paused = GC.GetTotalPauseDuration();
-        long cpuBefore = ProcessCpuNanoseconds();
+        long cpuBefore = ProcessClock.Nanoseconds();
         var watch = Stopwatch.StartNew();
         var outcome = player.PlayToEnd(moves);
         watch.Stop();
-        double cpu = (ProcessCpuNanoseconds() - cpuBefore) / 1e9;
+        double cpu = (ProcessClock.Nanoseconds() - cpuBefore) / 1e9;
         PlayPaused += GC.GetTotalPauseDuration() - paused;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return (outcome, HeaderScore.current.OrNull()?.GetScore() ?? 0, watch.Elapsed.TotalSeconds, player.Faults, bytes, cpu);
-    }
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds, Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>
-    /// Processor time of all the process's threads (CLOCK_PROCESS_CPUTIME_ID; the collector's and the compiler's
-    /// included), which the machine's load inflates far less than the wall clock; 0 where it cannot be read.
-    /// </summary>
-    private static long ProcessCpuNanoseconds()
-    {
-        try
-        {
-            return ClockGetTime(2, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return 0;
-        }
     }
 }

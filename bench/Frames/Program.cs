@@ -174,7 +174,7 @@ public sealed class FrameTimer : Component
     {
         // No frame-rate cap: the time between two frames is then what a frame costs.
         Screen.TargetFrameRate = 0;
-        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread(), cpu = ProcessCpuNanoseconds();
+        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread(), cpu = Gemfall.Bench.ProcessClock.Nanoseconds();
         if (_measuring && _count < MaxFrames)
         {
             _ticks[_count] = now - _lastTicks;
@@ -345,19 +345,6 @@ public sealed class FrameTimer : Component
             $"{Scenario} cpu: p50 {C(0.50):0.00} ms, p95 {C(0.95):0.00} ms, p99 {C(0.99):0.00} ms, max {cpuMs[^1]:0.00} ms (processor time of all the process's threads a frame)"));
         return true;
     }
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds, Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>Processor time the whole process has used (CLOCK_PROCESS_CPUTIME_ID), which the machine's load does not inflate.</summary>
-    private static long ProcessCpuNanoseconds()
-        => ClockGetTime(2, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
 
     /// <summary>The process's peak resident set (VmHWM), in kilobytes; 0 where /proc does not tell.</summary>
     private static long PeakResidentKilobytes()
