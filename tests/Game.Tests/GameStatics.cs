@@ -53,10 +53,7 @@ public static class GameStatics
         Transition.loading = null;
         Jewel.JewelLockIds = "";
         Jewel.ComboHitCounter = 0;
-        Fire.FirstInit();
-        Fire.IsMoveStart = false;
-        Fire.LastBlazeSpreadNotAdd = Fire.LastFireSpreadNotAdd = Fire.LastInfernoSpreadNotAdd = false;
-        Torch.LastFireSpreadTime = Torch.LastInfernoSpreadTime = 0;
+        Fire.ResetForLevel();
     }
 }
 

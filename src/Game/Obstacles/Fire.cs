@@ -66,6 +66,15 @@ public class Fire : Component
         LastInfernoSpreadTime = 0;
     }
 
+    /// <summary>The fire and torch spread stamps and flags as a level's start finds them.</summary>
+    public static void ResetForLevel()
+    {
+        FirstInit();
+        IsMoveStart = false;
+        LastBlazeSpreadNotAdd = LastFireSpreadNotAdd = LastInfernoSpreadNotAdd = false;
+        Torch.ResetForLevel();
+    }
+
     private int Column => crate?.column ?? (int)MathF.Round(Transform.Position.X);
     private int Row => crate?.row ?? (int)MathF.Round(Transform.Position.Y);
 

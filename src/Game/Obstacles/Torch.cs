@@ -37,10 +37,13 @@ public class Torch : Crate
     {
         base.OnCreate();
         if (GameManager.current.OrNull()?.GameMode == GameModes.Spawn)
-        {
-            LastFireSpreadTime = 0;
-            LastInfernoSpreadTime = 0;
-        }
+            ResetForLevel();
+    }
+
+    public static void ResetForLevel()
+    {
+        LastFireSpreadTime = 0;
+        LastInfernoSpreadTime = 0;
     }
 
     /// <summary>A torch cannot be hit.</summary>

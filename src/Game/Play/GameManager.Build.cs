@@ -39,12 +39,9 @@ public partial class GameManager
         {
             ShowHeader(lv);
             GameMode = GameModes.Spawn;
-            // The fire and torch spread bookkeeping lives for the run: each level starts it afresh, as a fire made in
-            // the build would, so that a fire first arriving in play never meets the stamps of a level played before.
-            Fire.FirstInit();
-            Fire.IsMoveStart = false;
-            Fire.LastBlazeSpreadNotAdd = Fire.LastFireSpreadNotAdd = Fire.LastInfernoSpreadNotAdd = false;
-            Torch.LastFireSpreadTime = Torch.LastInfernoSpreadTime = 0;
+            // The spread bookkeeping lives for the run: each level starts it afresh, as a fire made in the build
+            // would, so that a fire first arriving in play never meets the stamps of a level played before.
+            Fire.ResetForLevel();
             LayTiles();
             foreach (var exit in lv.FruitDrop)
                 PlaceFruitArrow(exit.column, exit.row);

@@ -158,7 +158,7 @@ public partial class levelBtn
             Log.Warn("The cloud profile of the user last signed in here does not read, so that user is not taken back this run: " + e.Message);
             return false;
         }
-        if (!fresh && (cl < profile.openedLevel || DeviceWinsTie(profile, cl)))
+        if (!fresh && !CloudWinsSameUser(profile, cl))
         {
             UploadOver(profile, c!, cl);
             return true;
@@ -321,7 +321,7 @@ public partial class levelBtn
             else
             {
                 int cl = CloudOpenedLevel(c!);
-                bool download = s == u ? cl > l || (cl == l && !DeviceWinsTie(profile, cl)) : s.Length > 0 || cl > l;
+                bool download = s == u ? CloudWinsSameUser(profile, cl) : s.Length > 0 || cl > l;
                 if (download && !CanDownload(profile, c!))
                     return;
                 if (s != u && s.Length > 0)
@@ -351,6 +351,10 @@ public partial class levelBtn
     /// undo that play, and this device's wins instead.
     /// </summary>
     private static bool DeviceWinsTie(GameData profile, int cloudLevel) => cloudLevel == profile.openedLevel && profile.CloudBehind;
+
+    /// <summary>For the same user the cloud's copy is taken when it is further on, or level with this device and the tie is the cloud's.</summary>
+    private static bool CloudWinsSameUser(GameData profile, int cloudLevel)
+        => cloudLevel > profile.openedLevel || (cloudLevel == profile.openedLevel && !DeviceWinsTie(profile, cloudLevel));
 
     /// <summary>This device's profile replaces the same user's cloud copy; at a tie it first keeps the cloud's better level results.</summary>
     private void UploadOver(GameData profile, string cloud, int cloudLevel)
