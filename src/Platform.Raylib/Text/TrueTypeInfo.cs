@@ -34,8 +34,6 @@ public sealed class TrueTypeInfo
     /// <summary>Em size as a fraction of the ascender-to-descender height, the height a font is asked for in pixels.</summary>
     public float EmPerHeight => Ascender - Descender <= 0 ? 1f : UnitsPerEm / (float)(Ascender - Descender);
 
-    public static TrueTypeInfo Read(string path) => Parse(File.ReadAllBytes(path), path);
-
     /// <summary>Reads a font file. Throws <see cref="InvalidDataException"/> with the reason when it is not one.</summary>
     public static TrueTypeInfo Parse(ReadOnlySpan<byte> data, string source = "font")
     {

@@ -20,18 +20,6 @@ public sealed partial class Engine
     public event Action<string>? SequenceStalled;
 
     /// <summary>
-    /// One frame, in this fixed order:
-    ///  1 clocks: frame count, deltas, time; then a scene load requested after step 11 of the last frame, so what
-    ///    the new scene starts in its creation and enable calls sees this frame's clocks (a one-frame wait ends next frame);
-    ///  2 input and interface routing; 3 the main-thread queue;
-    ///  4 fixed steps as due (fixed-step calls, physics and triggers, then fixed-step waits);
-    ///  5 start calls; 6 frame calls; 7 delayed calls, then step sequences;
-    ///  8 motion: tweens, animators and clip events, particles; 9 late calls; 10 draw;
-    ///  11 a pending scene load; 12 end-of-frame waits; 13 deferred destroys.
-    /// An object whose destroy was requested lives until step 13: it gets no more frame, late or fixed-step calls and
-    /// its sequences end, but its tweens still advance in step 8 and one that ends there runs its completion.
-    /// </summary>
-    /// <summary>
     /// The actions posted to the main thread, run with no synchronization context, as the game's own main thread has
     /// none: an await that an action completes then goes on here, in this step, also where a caller (a test
     /// harness) had set one, which would send it to another thread to race the frame.
@@ -54,6 +42,18 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>
+    /// One frame, in this fixed order:
+    ///  1 clocks: frame count, deltas, time; then a scene load requested after step 11 of the last frame, so what
+    ///    the new scene starts in its creation and enable calls sees this frame's clocks (a one-frame wait ends next frame);
+    ///  2 input and interface routing; 3 the main-thread queue;
+    ///  4 fixed steps as due (fixed-step calls, physics and triggers, then fixed-step waits);
+    ///  5 start calls; 6 frame calls; 7 delayed calls, then step sequences;
+    ///  8 motion: tweens, animators and clip events, particles; 9 late calls; 10 draw;
+    ///  11 a pending scene load; 12 end-of-frame waits; 13 deferred destroys.
+    /// An object whose destroy was requested lives until step 13: it gets no more frame, late or fixed-step calls and
+    /// its sequences end, but its tweens still advance in step 8 and one that ends there runs its completion.
+    /// </summary>
     public void Frame(float unscaledDelta)
     {
         MakeCurrent();

@@ -18,10 +18,10 @@ internal readonly struct CanvasBlock
 /// </summary>
 internal static class CanvasWalk
 {
-    /// <summary>Camera and world canvases by layer, order, z (farther first) and creation, then overlays by order.</summary>
-    public static List<CanvasBlock> Blocks(Engine engine) => Blocks(engine, new List<CanvasBlock>());
-
-    /// <summary>The same, refilled into a list the caller keeps, so a frame's drawing allocates nothing for it.</summary>
+    /// <summary>
+    /// Camera and world canvases by layer, order, z (farther first) and creation, then overlays by order; refilled into
+    /// a list the caller keeps, so a frame's drawing allocates nothing for it.
+    /// </summary>
     public static List<CanvasBlock> Blocks(Engine engine, List<CanvasBlock> blocks)
     {
         blocks.Clear();
@@ -56,12 +56,8 @@ internal static class CanvasWalk
     /// Visits the canvas's graphics in hierarchy order, parents before children, later siblings after; skips inactive
     /// objects, pending destroys and nested canvases that sort on their own. Grids lay out and rectangles place
     /// themselves on the way, so what is visited is current; no component is added (a graphic gets its rectangle when
-    /// it is added).
+    /// it is added). The walk hands a state to a static visitor, so the frame's drawing makes no closure per canvas.
     /// </summary>
-    public static void Walk(CanvasBlock block, Action<Graphic, RectLayout, Matrix3x2, Rect?> visit)
-        => Walk(block, visit, static (v, g, layout, toScreen, clip) => v(g, layout, toScreen, clip));
-
-    /// <summary>The same walk handing a state to a static visitor, so the frame's drawing makes no closure per canvas.</summary>
     public static void Walk<TState>(CanvasBlock block, TState state, Action<TState, Graphic, RectLayout, Matrix3x2, Rect?> visit)
         => Visit(block.Canvas.SceneObject, null, isRoot: true, block.WorldToScreen, state, visit);
 
