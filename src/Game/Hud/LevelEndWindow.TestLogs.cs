@@ -162,9 +162,7 @@ public partial class LevelEndWindow
         int opened = data?.GetOpendedLevel() ?? LevelFactory.CurrentLevel;
         if (level != null && AtGamesLastLevel(level.LevelNumber, config))
         {
-            if (level.LevelNumber == config.LevelStart)
-                Save_Level_Text(TestLogHeader(config));
-            Save_Level_Text(SkipRecord(level));
+            LogSkip(level, config);
             config.LevelFailCur = 0;
             EndPassAtLastLevel(config);
             yield break;
@@ -180,12 +178,16 @@ public partial class LevelEndWindow
                 data.ChooseMap = data.ChapterOf(opened + 1);
         }
         if (level != null)
-        {
-            if (level.LevelNumber == config.LevelStart)
-                Save_Level_Text(TestLogHeader(config));
-            Save_Level_Text(SkipRecord(level));
-        }
+            LogSkip(level, config);
         config.LevelFailCur = 0;
         LevelEndWindowClickMap("");
+    }
+
+    /// <summary>A skipped level's record in the run's log, after the log's header when the run starts on it.</summary>
+    private void LogSkip(Level level, Configure config)
+    {
+        if (level.LevelNumber == config.LevelStart)
+            Save_Level_Text(TestLogHeader(config));
+        Save_Level_Text(SkipRecord(level));
     }
 }
