@@ -29,6 +29,10 @@ public static class Program
             return Sweep.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--sweep-worker")
             return Sweep.Work(args[1..]);
+        if (args.Length > 0 && args[0] == "--lookahead")
+            return Lookahead.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--lookahead-worker")
+            return Lookahead.Work();
         int[] levels = [1, 2, 3, 4, 5, 6, 8, 12, 15, 20, 30, 45];
         int seeds = 3, moves = 100;
         bool idle = false;

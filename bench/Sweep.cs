@@ -80,7 +80,7 @@ public static class Sweep
     }
 
     /// <summary>"1-640", "5", "1,2,10-20".</summary>
-    private static List<int> ParseLevels(string text)
+    internal static List<int> ParseLevels(string text)
     {
         var list = new List<int>();
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -108,7 +108,7 @@ public static class Sweep
         {
             while (jobs.TryDequeue(out var job))
             {
-                worker ??= StartWorker(frames);
+                worker ??= StartWorker("--sweep-worker", frames.ToString(CultureInfo.InvariantCulture));
                 worker.StandardInput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{job.Level} {job.Seed}"));
                 worker.StandardInput.Flush();
                 var game = Await(worker, job, timeout);
@@ -156,7 +156,8 @@ public static class Sweep
         }
     }
 
-    private static Process StartWorker(long frames)
+    /// <summary>This program again, in the worker mode given, its input and output redirected.</summary>
+    internal static Process StartWorker(string mode, string argument)
     {
         string host = Environment.ProcessPath ?? "dotnet";
         var info = new ProcessStartInfo(host)
@@ -169,12 +170,12 @@ public static class Sweep
         // Run as "dotnet Gemfall.Bench.dll" or as the program itself.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             info.ArgumentList.Add(typeof(Sweep).Assembly.Location);
-        info.ArgumentList.Add("--sweep-worker");
-        info.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture));
+        info.ArgumentList.Add(mode);
+        info.ArgumentList.Add(argument);
         return Process.Start(info) ?? throw new InvalidOperationException("The sweep's worker process did not start");
     }
 
-    private static void Stop(Process worker)
+    internal static void Stop(Process worker)
     {
         try
         {
@@ -294,7 +295,7 @@ public static class Sweep
         return "left: " + string.Join(", ", left);
     }
 
-    private static string FirstLine(string text)
+    internal static string FirstLine(string text)
     {
         int end = text.IndexOfAny(['\r', '\n']);
         return (end < 0 ? text : text[..end]).Replace('\t', ' ');

@@ -32,31 +32,7 @@ public partial class Level
     {
         var ai = AiManager.instance;
         var list = new List<Match>();
-        for (int row = 0; row < Rows; row++)
-        {
-            for (int column = 0; column < Columns; column++)
-            {
-                var piece = GetJewel(column, row);
-                if (piece == null)
-                    continue;
-                if (piece.color == "orb" && !piece.IsFruit && !piece.IsDirt && !piece.IsLilipad && !piece.IsLocked())
-                {
-                    foreach (var (dc, dr) in OrbNeighbourOrder)
-                    {
-                        var n = GetJewel(column + dc, row + dr);
-                        if (n == null || n.IsLocked() || n.IsFruit || n.IsDirt || n.IsLilipad)
-                            continue;
-                        var jewels = new Jewel?[ChainCapacity];
-                        jewels[0] = piece;
-                        jewels[1] = n;
-                        var candidate = new Match { jewels = jewels, length = 2, matchType = ai.GetMatchType(5), matchType2 = 4 };
-                        if (checkPossibleMove(candidate))
-                            list.Add(candidate);
-                    }
-                }
-                getdPossibeMovesList(piece, list);
-            }
-        }
+        CandidateMoves(list);
 
         int effectSwap = ai.GetMatchType(5);
         for (int i = 0; i < list.Count; i++)
@@ -90,6 +66,40 @@ public partial class Level
                 return m;
         }
         return list.Count > 0 ? list[0] : new Match();
+    }
+
+    /// <summary>
+    /// Appends every swap the board offers, unranked and without a draw from the game's random source: colour-bomb
+    /// pairs, power-up pairs and each piece's line moves, in the order the hint ranks them from.
+    /// </summary>
+    public void CandidateMoves(List<Match> list)
+    {
+        var ai = AiManager.instance;
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int column = 0; column < Columns; column++)
+            {
+                var piece = GetJewel(column, row);
+                if (piece == null)
+                    continue;
+                if (piece.color == "orb" && !piece.IsFruit && !piece.IsDirt && !piece.IsLilipad && !piece.IsLocked())
+                {
+                    foreach (var (dc, dr) in OrbNeighbourOrder)
+                    {
+                        var n = GetJewel(column + dc, row + dr);
+                        if (n == null || n.IsLocked() || n.IsFruit || n.IsDirt || n.IsLilipad)
+                            continue;
+                        var jewels = new Jewel?[ChainCapacity];
+                        jewels[0] = piece;
+                        jewels[1] = n;
+                        var candidate = new Match { jewels = jewels, length = 2, matchType = ai.GetMatchType(5), matchType2 = 4 };
+                        if (checkPossibleMove(candidate))
+                            list.Add(candidate);
+                    }
+                }
+                getdPossibeMovesList(piece, list);
+            }
+        }
     }
 
     /// <summary>The piece has the colour of one of the level's goals, met or not.</summary>
