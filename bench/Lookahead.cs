@@ -19,7 +19,7 @@ public static class Lookahead
     private const string Tag = "@look ";
 
     /// <summary>Beam width the sweep uses.</summary>
-    public const int DefaultBeam = 2;
+    public const int DefaultBeam = 8;
 
     /// <param name="Swaps">The winning swaps, or the best line found.</param>
     /// <param name="Best">The best progress any replay reached.</param>
@@ -48,7 +48,7 @@ public static class Lookahead
         if (args.Length % 2 != 1 || beam < 1 || workers < 1)
             return Usage();
         using var pool = new Pool(workers);
-        var found = PlaySeeds(pool, level, seeds, beam, Console.Out);
+        var found = PlaySeeds(pool, level, seeds, beam, Console.Out, Console.Error).LastOrDefault();
         if (found is { Won: true } && outFile != null)
             File.WriteAllText(outFile, Line(found) + "\n");
         return found is { Won: true } ? 0 : 4;
@@ -63,25 +63,29 @@ public static class Lookahead
     /// <summary>"level seed swaps", the form the recorded wins are kept in.</summary>
     public static string Line(Search s) => string.Create(CultureInfo.InvariantCulture, $"{s.Level} {s.Seed} {Swap.Join(s.Swaps)}");
 
-    /// <summary>Searches the seeds in turn until one is won; prints a line for each; returns the win, else the last search.</summary>
-    public static Search? PlaySeeds(Pool pool, int level, IEnumerable<int> seeds, int beam, TextWriter report)
+    /// <summary>
+    /// Searches the seeds in turn until one is won, printing a line for each to <paramref name="report"/> and each
+    /// move's best line to <paramref name="progress"/>; the searches made, the win last.
+    /// </summary>
+    public static List<Search> PlaySeeds(Pool pool, int level, IEnumerable<int> seeds, int beam, TextWriter report, TextWriter? progress)
     {
-        Search? last = null;
+        var done = new List<Search>();
         foreach (int seed in seeds)
         {
             var watch = Stopwatch.StartNew();
-            last = Play(pool, level, seed, beam);
+            var s = Play(pool, level, seed, beam, progress);
+            done.Add(s);
             report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"lookahead: level {level} seed {seed}: {(last.Won ? $"won in {last.Swaps.Count} moves" : $"not won, best {last.Best.GoalsLeft} goals left ({last.Best.LivesLeft} lives)")}; {last.Replays} replays, {last.Frames} frames, {watch.Elapsed.TotalSeconds:F0} s; {last.Mismatches} replays unlike their line, {last.Faults.Count} faults{(last.Faults.Count > 0 ? ": " + last.Faults[0] : "")}"));
+                $"lookahead: level {level} seed {seed}: {(s.Won ? $"won in {s.Swaps.Count} moves" : $"not won, best {s.Best.GoalsLeft} goals left ({s.Best.LivesLeft} lives on goal blocks)")}; {s.Replays} replays, {s.Frames} frames, {watch.Elapsed.TotalSeconds:F0} s; {s.Mismatches} replays unlike their line, {s.Faults.Count} faults{(s.Faults.Count > 0 ? ": " + s.Faults[0] : "")}"));
             report.Flush();
-            if (last.Won)
-                return last;
+            if (s.Won)
+                break;
         }
-        return last;
+        return done;
     }
 
     /// <summary>One seed: the beam search from the level's start to a win or to the end of every line kept.</summary>
-    public static Search Play(Pool pool, int level, int seed, int beam)
+    public static Search Play(Pool pool, int level, int seed, int beam, TextWriter? progress)
     {
         int replays = 0, mismatches = 0;
         long frames = 0;
@@ -140,7 +144,7 @@ public static class Lookahead
             // Two lines that reached one board go on as one.
             lines = next.OrderBy(n => n.At.Progress).DistinctBy(n => n.At.After).Take(beam).ToList();
             if (lines.Count > 0)
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                progress?.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"lookahead: level {level} seed {seed}: move {lines[0].Swaps.Count}, {jobs.Count} replays, best line at {lines[0].At.Progress}"));
         }
         return new Search(level, seed, false, bestLine, best, replays, frames, mismatches, faults);

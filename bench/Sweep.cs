@@ -16,11 +16,13 @@ namespace Gemfall.Bench;
 /// per level the wins, the losses by cause, the hangs (no end within the frame bound, a board that never rests, no
 /// swap offered, or a worker that stopped answering), the faults (an error logged, a stalled sequence, an exception
 /// or a worker that died, with its first line), the moves made, the best stars and the frames; then the run's wall
-/// time and frames per wall second, and the levels no seed won. Exit code 1 when any game hung or faulted, 4 when a
-/// level of the --require-wins range was won by no seed, else 0.
+/// time and frames per wall second, and the levels no seed won. A level of the --require-wins range that no seed won
+/// is then played by the lookahead player (<see cref="Lookahead"/>, beam --lookahead-beam, 0 for none) on the same
+/// seeds in turn until one wins. Exit code 1 when any game hung or faulted, 4 when a level of the --require-wins range
+/// was won by neither player, else 0.
 /// Usage: Gemfall.Bench --sweep [--levels 1-700] [--seeds 10] [--workers N] [--frames F] [--game-timeout S]
-/// [--require-wins 1-640] [--games FILE]; --games writes each game's result line to the file (its time left out, so
-/// two runs that play alike write alike files).
+/// [--require-wins 1-640] [--lookahead-beam B] [--games FILE]; --games writes each game of the hint player to the
+/// file (its time left out, so two runs that play alike write alike files).
 /// </summary>
 public static class Sweep
 {
@@ -33,6 +35,7 @@ public static class Sweep
         int seeds = 10, workers = Environment.ProcessorCount;
         long frames = AutoPlay.DefaultFrameBound;
         double timeout = 300;
+        int beam = Lookahead.DefaultBeam;
         string? gamesFile = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -45,15 +48,16 @@ public static class Sweep
                 case "--frames": frames = long.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--game-timeout": timeout = double.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--require-wins": mustWin = ParseLevels(v).ToHashSet(); break;
+                case "--lookahead-beam": beam = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--games": gamesFile = v; break;
                 default:
                     Console.Error.WriteLine($"Unknown argument \"{args[i]}\"");
                     return 2;
             }
         }
-        if (args.Length % 2 != 0 || seeds < 1 || workers < 1 || frames < 1 || timeout <= 0)
+        if (args.Length % 2 != 0 || seeds < 1 || workers < 1 || frames < 1 || timeout <= 0 || beam < 0)
         {
-            Console.Error.WriteLine("Usage: --sweep [--levels 1-700] [--seeds 10] [--workers N] [--frames F] [--game-timeout S] [--require-wins 1-640] [--games FILE]");
+            Console.Error.WriteLine("Usage: --sweep [--levels 1-700] [--seeds 10] [--workers N] [--frames F] [--game-timeout S] [--require-wins 1-640] [--lookahead-beam B] [--games FILE]");
             return 2;
         }
 
@@ -76,7 +80,38 @@ public static class Sweep
         // Every game's line but its time, so that two runs of the same program compare line by line.
         if (gamesFile != null)
             File.WriteAllLines(gamesFile, games.Select(g => (g with { Milliseconds = 0 }).Format()));
-        return Report(games, levels, seeds, workers, wall.Elapsed, mustWin);
+        int code = Report(games, levels, seeds, workers, wall.Elapsed, mustWin, out var required);
+        if (required.Count == 0 || beam == 0)
+            return code;
+        return Math.Max(code == 4 ? 0 : code, LookAhead(required, seeds, beam, workers, TimeSpan.FromSeconds(timeout)));
+    }
+
+    /// <summary>
+    /// The lookahead player on each required level the hint player did not win, seed after seed until one wins; 1 when
+    /// a replay faulted or did not replay alike, 4 when a level is still not won, else 0.
+    /// </summary>
+    private static int LookAhead(List<int> levels, int seeds, int beam, int workers, TimeSpan timeout)
+    {
+        var w = Console.Out;
+        var unwon = new List<int>();
+        bool faulted = false;
+        var wall = Stopwatch.StartNew();
+        using var pool = new Lookahead.Pool(workers) { Timeout = timeout };
+        foreach (int level in levels)
+        {
+            var searches = Lookahead.PlaySeeds(pool, level, Enumerable.Range(1, seeds), beam, w, null);
+            faulted |= searches.Any(s => s.Faults.Count > 0 || s.Mismatches > 0);
+            if (searches.LastOrDefault() is { Won: true } win)
+                w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level}: won by the lookahead player, seed {win.Seed}, {win.Swaps.Count} moves: {Swap.Join(win.Swaps)}"));
+            else
+            {
+                unwon.Add(level);
+                w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{level}: won by neither player (lookahead beam {beam}, seeds 1-{seeds})"));
+            }
+        }
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"required levels won by neither player ({unwon.Count}): {Ranges(unwon)}; the lookahead player took {wall.Elapsed.TotalSeconds:F1} s"));
+        return faulted ? 1 : unwon.Count > 0 ? 4 : 0;
     }
 
     /// <summary>"1-640", "5", "1,2,10-20".</summary>
@@ -303,7 +338,7 @@ public static class Sweep
 
     // ---- The table ----
 
-    private static int Report(List<Game> games, List<int> levels, int seeds, int workers, TimeSpan wall, HashSet<int> mustWin)
+    private static int Report(List<Game> games, List<int> levels, int seeds, int workers, TimeSpan wall, HashSet<int> mustWin, out List<int> required)
     {
         var w = Console.Out;
         var byLevel = games.ToLookup(g => g.Level);
@@ -327,7 +362,7 @@ public static class Sweep
 
         var unwon = levels.Distinct().Order().Where(l => !byLevel[l].Any(g => g.Outcome == Outcome.Won)).ToList();
         w.WriteLine($"levels no seed won ({unwon.Count}): {Ranges(unwon)}");
-        var required = unwon.Where(mustWin.Contains).ToList();
+        required = unwon.Where(mustWin.Contains).ToList();
         if (mustWin.Count > 0)
             w.WriteLine($"of them required to be won ({required.Count}): {Ranges(required)}");
 
