@@ -19,7 +19,8 @@ namespace Gemfall.Bench;
 /// Usage: Gemfall.Bench [--levels 1,2,3] [--seeds N] [--moves M]. With --idle it instead reports the bytes allocated
 /// per frame while a running level waits for the player; with --soak FIRST-LAST it plays those levels to their ends
 /// and checks their effects and sequences (see <see cref="Soak"/>); with --sweep it plays whole ranges of levels over
-/// worker processes (<see cref="Sweep"/>).
+/// worker processes (<see cref="Sweep"/>); with --lookahead LEVEL it searches the seeds for a win by the lookahead
+/// player (<see cref="Lookahead"/>).
 /// </summary>
 public static class Program
 {
