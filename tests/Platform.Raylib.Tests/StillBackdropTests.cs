@@ -23,65 +23,126 @@ public class StillBackdropTests
         return list;
     }
 
+    /// <summary>The pixels a test quad covers: its rectangle moved by its translation (these tests draw at scale 1).</summary>
+    private static PixelBox[] Boxes(List<DrawEntry> list) => list
+        .Select(e => e.Color.A <= 0 ? PixelBox.Empty : PixelBox.Around(e.Matrix.M31 + e.Rect.X, e.Matrix.M32 + e.Rect.Y, e.Matrix.M31 + e.Rect.XMax, e.Matrix.M32 + e.Rect.YMax))
+        .ToArray();
+
     /// <summary>Plans a frame as the renderer does: what the plan draws into the texture is then held.</summary>
-    private static (StillStep, int) Step(StillBackdrop still, List<DrawEntry> list, BackdropLook? look = null)
+    private static StillStep Step(StillBackdrop still, List<DrawEntry> list, BackdropLook? look = null)
     {
         var l = look ?? Look;
-        var (step, upto) = still.Plan(list, l, 1f);
+        var step = still.Plan(list, l, Boxes(list));
         if (step is StillStep.Rebuild or StillStep.Extend)
-            still.Keep(list, upto, l);
+            still.Keep(list, l);
         still.Remember(list, l);
-        return (step, upto);
+        return step;
+    }
+
+    private static int[] Held(StillBackdrop still, List<DrawEntry> list) => Enumerable.Range(0, list.Count).Where(still.InTexture).ToArray();
+
+    private static void Settle(StillBackdrop still, Func<List<DrawEntry>> frame)
+    {
+        for (int i = 0; i <= StillBackdrop.SettleFrames; i++)
+            Step(still, frame());
     }
 
     [Fact]
-    public void AStillFrameIsHeldFromItsSecondFrameAndGrowsAsMovingPartsSettle()
+    public void AStillFrameIsHeldOnceSettledAndThenOnlyCopied()
     {
         var still = new StillBackdrop();
-        Assert.Equal((StillStep.Direct, 0), Step(still, Frame()));
-        // Everything stayed put: the texture takes it all, and the frames after only copy it.
-        Assert.Equal((StillStep.Rebuild, 11), Step(still, Frame()));
-        Assert.Equal((StillStep.Reuse, 11), Step(still, Frame()));
-
-        // The piece moves: what lies under it is held again, the piece is drawn on top.
-        Assert.Equal((StillStep.Rebuild, 10), Step(still, Frame(pieceX: 120)));
-        Assert.Equal((StillStep.Reuse, 10), Step(still, Frame(pieceX: 140)));
-        // It has stopped for a second frame: it joins what is held, without drawing the rest again.
-        Assert.Equal((StillStep.Reuse, 10), Step(still, Frame(pieceX: 150)));
-        Assert.Equal((StillStep.Extend, 11), Step(still, Frame(pieceX: 150)));
+        // Nothing is held until the entries have looked the same for a few frames.
+        for (int i = 0; i < StillBackdrop.SettleFrames; i++)
+            Assert.Equal(StillStep.Direct, Step(still, Frame()));
+        Assert.Equal(StillStep.Rebuild, Step(still, Frame()));
+        Assert.Equal(StillStep.Reuse, Step(still, Frame()));
         Assert.Equal(11, still.Held);
     }
 
     [Fact]
-    public void AChangedBackdropOrLookIsNotReused()
+    public void AMovingPieceStaysLiveAndWhatLiesOverItToo()
     {
         var still = new StillBackdrop();
-        Step(still, Frame());
-        Step(still, Frame());
+        float x = 100;
+        // The piece moves every frame; a badge after it elsewhere and a sparkle after it over it.
+        List<DrawEntry> Moving() => [.. Frame(pieceX: x += 3), Quad("hud/badge", 400, 800, 40, 40), Quad("fx/sparkle", x, 300, 20, 20)];
+        Settle(still, Moving);
+        var list = Moving();
+        Assert.Equal(StillStep.Reuse, Step(still, list));
+        // Held: the backdrop, the cells and the badge drawn after the piece; live: the piece and the sparkle over it.
+        Assert.Equal([.. Enumerable.Range(0, 10), 11], Held(still, list));
 
-        // A cell changes its look: only the entries before it can stand, then the rest stays put again.
-        var changed = Frame();
-        changed[5] = changed[5] with { Color = Color.White.WithAlpha(0.5f) };
-        Assert.Equal((StillStep.Rebuild, 5), Step(still, changed));
-        Assert.Equal((StillStep.Extend, 11), Step(still, changed));
-
-        // A picture redrawn in the atlas, or another window size: nothing is reused, and the next frame holds again.
-        foreach (var look in new[] { Look with { AtlasGeneration = 1 }, Look with { Width = 600 } })
-        {
-            Assert.Equal((StillStep.Direct, 0), Step(still, changed, look));
-            Assert.Equal((StillStep.Rebuild, 11), Step(still, changed, look));
-        }
+        // The piece stops: once settled it joins without the rest being drawn again (the sparkle over it keeps moving).
+        var stopped = Frame(pieceX: 150);
+        List<DrawEntry> Stopped() => [.. stopped, Quad("hud/badge", 400, 800, 40, 40), Quad("fx/sparkle", x += 1, 300, 20, 20)];
+        for (int i = 0; i < StillBackdrop.SettleFrames; i++)
+            Assert.Equal(StillStep.Reuse, Step(still, Stopped()));
+        list = Stopped();
+        Assert.Equal(StillStep.Extend, Step(still, list));
+        Assert.True(still.Adds(10));
+        Assert.Empty(still.Repairs);
+        Assert.Equal([.. Enumerable.Range(0, 12)], Held(still, list));
     }
 
     [Fact]
-    public void ASmallStillStartIsNotWorthItsCopy()
+    public void AHeldEntryThatChangesRedrawsOnlyItsRegion()
     {
         var still = new StillBackdrop();
-        // The backdrop fades, so only small pieces stay put ahead of it.
-        List<DrawEntry> Fading(float alpha) => [Quad("ui/icon", 0, 0, 40, 40), Quad("ui/white", 0, 0, 540, 960, alpha)];
-        Step(still, Fading(0.2f));
-        Assert.Equal((StillStep.Direct, 0), Step(still, Fading(0.4f)));
-        Assert.Equal(0, still.Held);
+        Settle(still, () => Frame());
+        var changed = Frame();
+        changed[5] = changed[5] with { Color = Color.White.WithAlpha(0.5f) };
+        Assert.Equal(StillStep.Extend, Step(still, changed));
+        Assert.Equal([Boxes(changed)[5]], still.Repairs);
+        Assert.False(still.InTexture(5));
+        Assert.Equal(10, Held(still, changed).Length);
+        // Once it has settled again it is held again.
+        for (int i = 0; i < StillBackdrop.SettleFrames - 1; i++)
+            Assert.Equal(StillStep.Reuse, Step(still, changed));
+        Assert.Equal(StillStep.Extend, Step(still, changed));
+        Assert.Equal(11, still.Held);
+
+        // The backdrop itself changes: rather than repair most of the window, the texture waits for it to settle and
+        // is drawn again whole.
+        changed[0] = changed[0] with { Sprite = "board/background2" };
+        Assert.Equal(StillStep.Direct, Step(still, changed));
+        for (int i = 0; i < StillBackdrop.SettleFrames - 1; i++)
+            Assert.Equal(StillStep.Direct, Step(still, changed));
+        Assert.Equal(StillStep.Rebuild, Step(still, changed));
+    }
+
+    [Fact]
+    public void EntriesComingInBeforeHeldOnesLeaveThoseHeldUnlessTheyCoverThem()
+    {
+        var still = new StillBackdrop();
+        var frame = Frame();
+        Settle(still, () => frame);
+        // A glow comes in just after the backdrop, over the first cell only.
+        var glowing = new List<DrawEntry>(frame);
+        glowing.Insert(1, Quad("fx/glow", 10, 300, 30, 30));
+        Assert.Equal(StillStep.Extend, Step(still, glowing));
+        Assert.Equal([Boxes(frame)[1]], still.Repairs);
+        Assert.Equal([0, .. Enumerable.Range(3, 9)], Held(still, glowing));
+    }
+
+    [Fact]
+    public void AChangedLookOrAFadingBackdropIsNotHeld()
+    {
+        var still = new StillBackdrop();
+        Settle(still, () => Frame());
+        // A picture redrawn in the atlas, or another window size: nothing is reused until the entries settle again.
+        foreach (var look in new[] { Look with { AtlasGeneration = 1 }, Look with { Width = 600 } })
+        {
+            Assert.Equal(StillStep.Direct, Step(still, Frame(), look));
+            Settle(still, () => Frame());
+        }
+
+        // The backdrop fades, so only a small piece under it stays put: not worth the copy.
+        var fading = new StillBackdrop();
+        float alpha = 0.2f;
+        List<DrawEntry> Fading() => [Quad("ui/icon", 0, 0, 40, 40), Quad("ui/white", 0, 0, 540, 960, alpha += 0.01f)];
+        Settle(fading, Fading);
+        Assert.Equal(StillStep.Direct, Step(fading, Fading()));
+        Assert.Equal(0, fading.Held);
     }
 
     [Fact]

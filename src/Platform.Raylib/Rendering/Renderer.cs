@@ -45,6 +45,9 @@ public sealed unsafe class Renderer : IDisposable
     private readonly SpriteAtlas _atlas;
     private readonly TextPainter _text;
     private readonly StillBackdrop _still = new();
+    private PixelBox[] _boxes = [];
+    /// <summary>The texture's region being drawn again, when one is: every scissor is cut to it.</summary>
+    private PixelBox? _region;
     private Rect? _clip;
     private Viewport _view;
 
@@ -81,55 +84,94 @@ public sealed unsafe class Renderer : IDisposable
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         _clip = null;
 
-        int from = 0;
+        bool held = false;
         if (toWindow && HoldStillStart)
         {
             var look = new BackdropLook(windowWidth, windowHeight, bg, BarColor, _atlas.Generation);
-            var (step, upto) = _still.Plan(list, look, _view.Scale);
+            var boxes = Boxes(list, full);
+            var step = _still.Plan(list, look, boxes);
             if (step is StillStep.Extend or StillStep.Rebuild)
             {
-                int held = _still.Held;
-                bool rebuild = _still.BeginHolding(look, fromStart: step == StillStep.Rebuild);
-                if (rebuild)
-                    Backdrop(list, bg, windowWidth, windowHeight, full);
-                DrawEntries(list, rebuild ? 0 : held, upto, full);
-                _still.EndHolding(list, upto, look);
+                _still.BeginHolding(look, fromStart: step == StillStep.Rebuild);
+                if (step == StillStep.Rebuild)
+                {
+                    Backdrop(bg, windowWidth, windowHeight, full);
+                    DrawEntries(list, full, Pick.Adds, boxes);
+                }
+                else
+                {
+                    var repairs = _still.Repairs;
+                    for (int r = 0; r < repairs.Count; r++)
+                    {
+                        _region = repairs[r];
+                        Backdrop(bg, windowWidth, windowHeight, full);
+                        DrawEntries(list, full, Pick.HeldOver, boxes);
+                    }
+                    _region = null;
+                    _clip = null;
+                    DrawEntries(list, full, Pick.Adds, boxes);
+                }
+                _still.EndHolding(list, look);
                 // The scissor set for the texture does not hold in the window.
                 _clip = null;
             }
             if (step != StillStep.Direct)
             {
                 _still.CopyToWindow();
-                from = upto;
                 SetScissor(full);
+                held = true;
             }
             _still.Remember(list, look);
         }
-        if (from == 0)
-            Backdrop(list, bg, windowWidth, windowHeight, full);
-        DrawEntries(list, from, list.Count, full);
+        if (!held)
+            Backdrop(bg, windowWidth, windowHeight, full);
+        DrawEntries(list, full, held ? Pick.Live : Pick.All, default);
         Rl.EndScissorMode();
         Rl.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The clear and the bars around the virtual screen.</summary>
-    private void Backdrop(DrawList list, Color bg, int windowWidth, int windowHeight, Rect full)
+    /// <summary>The clear and the bars around the virtual screen (only within the region, when one is being drawn again).</summary>
+    private void Backdrop(Color bg, int windowWidth, int windowHeight, Rect full)
     {
         var (vx, vy, vw, vh) = _view.ToWindowBox(full);
         // With no bars the background is the clear itself: under software drawing a clear costs a fraction of a
         // rectangle blended over the whole window.
         bool noBars = vx <= 0 && vy <= 0 && vx + vw >= windowWidth && vy + vh >= windowHeight;
+        // A clear is cut by the scissor: to the region when there is one.
+        if (_region is { } r)
+            StillBackdrop.Scissor(r.X0, r.Y0, r.Width, r.Height);
         Rl.ClearBackground(noBars ? bg : BarColor);
         SetScissor(full);
         if (!noBars)
             Rl.DrawRectangle(vx, vy, vw, vh, bg);
     }
 
-    private void DrawEntries(DrawList list, int from, int to, Rect full)
+    /// <summary>Which entries a pass over the list draws.</summary>
+    private enum Pick
     {
-        for (int i = from; i < to; i++)
+        All,
+        /// <summary>Those the held texture does not draw.</summary>
+        Live,
+        /// <summary>Those to draw into the texture this frame.</summary>
+        Adds,
+        /// <summary>Those the texture holds already that touch the region being drawn again.</summary>
+        HeldOver,
+    }
+
+    private void DrawEntries(DrawList list, Rect full, Pick pick, ReadOnlySpan<PixelBox> boxes)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
+            bool draw = pick switch
+            {
+                Pick.All => true,
+                Pick.Live => !_still.InTexture(i),
+                Pick.Adds => _still.Adds(i),
+                _ => _still.InTexture(i) && !_still.Adds(i) && _region is { } r && boxes[i].Intersects(r),
+            };
+            if (!draw)
+                continue;
             var e = list[i];
             var clip = e.Clip is { } c ? c.Intersect(full) : full;
             if (clip != _clip)
@@ -148,10 +190,77 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
+    /// <summary>The window pixels each entry of the list can touch (none for what draws nothing).</summary>
+    private ReadOnlySpan<PixelBox> Boxes(DrawList list, Rect full)
+    {
+        if (_boxes.Length < list.Count)
+            Array.Resize(ref _boxes, Math.Max(list.Count, _boxes.Length * 2));
+        var screen = WindowBox(full);
+        Span<Vector2> c = stackalloc Vector2[4];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            var box = e.Kind == DrawKind.Text ? TextBox(e, c) : QuadBox(e, c);
+            var clip = e.Clip is { } cl ? WindowBox(cl.Intersect(full)) : screen;
+            _boxes[i] = box.IsEmpty ? PixelBox.Empty : box.Intersect(clip);
+        }
+        return _boxes.AsSpan(0, list.Count);
+    }
+
+    private PixelBox WindowBox(Rect r)
+    {
+        var (x, y, w, h) = _view.ToWindowBox(r);
+        return new PixelBox(x, y, x + w, y + h);
+    }
+
+    private PixelBox QuadBox(in DrawEntry e, Span<Vector2> c)
+    {
+        if (e.Color.A <= 0 || e.Fill <= 0 || e.Rect.Width <= 0 || e.Rect.Height <= 0)
+            return PixelBox.Empty;
+        e.GetCorners(c);
+        return Around(c);
+    }
+
+    private PixelBox Around(Span<Vector2> c)
+    {
+        for (int k = 0; k < 4; k++)
+            c[k] = _view.ToWindow(c[k]);
+        return PixelBox.Around(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)),
+            MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)),
+            MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X)),
+            MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
+    }
+
+    /// <summary>The pixels a text entry's glyphs can touch, in the frame <see cref="DrawText"/> draws it in.</summary>
+    private PixelBox TextBox(in DrawEntry e, Span<Vector2> c)
+    {
+        if (!TextFrame(e, out var run, out var origin, out var ex, out var ey, out float k, out var box, out float size))
+            return PixelBox.Empty;
+        // The frame DrawText turns the text into: x along the entry's, y a quarter turn on (or back, when mirrored).
+        var ux = ex / k;
+        var uy = new Vector2(-ux.Y, ux.X) * (Mirrored(ex, ey) ? -1 : 1);
+        var (ax, ay) = Align(run.Alignment);
+        var (x0, y0, x1, y1) = _text.Extent(run.Text, box, size, ax, ay, run.LineSpacing, run.Font, run.Wrap);
+        c[0] = origin + ux * x0 + uy * y0;
+        c[1] = origin + ux * x1 + uy * y0;
+        c[2] = origin + ux * x1 + uy * y1;
+        c[3] = origin + ux * x0 + uy * y1;
+        // Already in window pixels.
+        return PixelBox.Around(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)),
+            MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)),
+            MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X)),
+            MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
+    }
+
     private void SetScissor(Rect clip)
     {
         _clip = clip;
         var (x, y, w, h) = _view.ToWindowBox(clip);
+        if (_region is { } r)
+        {
+            var cut = new PixelBox(x, y, x + w, y + h).Intersect(r);
+            (x, y, w, h) = (cut.X0, cut.Y0, cut.Width, cut.Height);
+        }
         if (_still.Holding)
         {
             StillBackdrop.Scissor(x, y, w, h);
@@ -210,19 +319,35 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Where a text entry is drawn: its top-left corner in window pixels, the window steps of one unit along its x and
+    /// down its y, their length along x, and its box and font size in window pixels. False when it draws nothing.
+    /// </summary>
+    private bool TextFrame(in DrawEntry e, out TextRun run, out Vector2 origin, out Vector2 ex, out Vector2 ey, out float k, out Vector2 box, out float size)
+    {
+        run = e.Text!;
+        origin = ex = ey = box = default;
+        k = size = 0;
+        if (e.Text is null || string.IsNullOrEmpty(run.Text) || e.Color.A <= 0)
+            return false;
+        var r = e.Rect;
+        origin = _view.ToWindow(e.ToScreen(new Vector2(r.X, r.YMax)));
+        ex = _view.ToWindow(e.ToScreen(new Vector2(r.X + 1, r.YMax))) - origin;
+        ey = _view.ToWindow(e.ToScreen(new Vector2(r.X, r.YMax - 1))) - origin;
+        k = ex.Length();
+        if (k <= 1e-6f)
+            return false;
+        size = run.FontSize * k;
+        box = new Vector2(r.Width * k, r.Height * ey.Length());
+        return true;
+    }
+
+    private static bool Mirrored(Vector2 ex, Vector2 ey) => ex.X * ey.Y - ex.Y * ey.X < 0;
+
     private void DrawText(in DrawEntry e)
     {
-        if (e.Text is not { } run || string.IsNullOrEmpty(run.Text) || e.Color.A <= 0)
+        if (!TextFrame(e, out var run, out var origin, out var ex, out var ey, out float k, out var box, out float size))
             return;
-        var r = e.Rect;
-        var origin = _view.ToWindow(e.ToScreen(new Vector2(r.X, r.YMax)));
-        var ex = _view.ToWindow(e.ToScreen(new Vector2(r.X + 1, r.YMax))) - origin;
-        var ey = _view.ToWindow(e.ToScreen(new Vector2(r.X, r.YMax - 1))) - origin;
-        float k = ex.Length();
-        if (k <= 1e-6f)
-            return;
-        float size = run.FontSize * k;
-        var box = new Vector2(r.Width * k, r.Height * ey.Length());
         var (ax, ay) = Align(run.Alignment);
         var tint = ToRaylib(e.Color);
 
@@ -235,7 +360,7 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(origin.X, origin.Y, 0);
         Rlgl.Rotatef(MathF.Atan2(ex.Y, ex.X) * 180f / MathF.PI, 0, 0, 1);
-        if (ex.X * ey.Y - ex.Y * ey.X < 0)
+        if (Mirrored(ex, ey))
             Rlgl.Scalef(1, -1, 1);
         _text.Draw(run.Text, Vector2.Zero, box, size, tint, ax, ay, run.LineSpacing, snap: false, fontName: run.Font, wrap: run.Wrap);
         Rlgl.PopMatrix();

@@ -110,6 +110,29 @@ public sealed unsafe class TextPainter : ITextMeasurer
     }
 
     /// <summary>
+    /// The box <see cref="Draw"/> can touch with this text, relative to the block's top-left corner: the lines as laid
+    /// out and aligned, with half the size to spare around them for letters that reach past their line.
+    /// </summary>
+    public (float X0, float Y0, float X1, float Y1) Extent(string text, Vector2 box, float size, float alignX, float alignY,
+        float lineSpacing = 1f, string? fontName = null, bool wrap = false)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0.5f)
+            return (0, 0, 0, 0);
+        Require(FontsFor(fontName), text);
+        var lines = Layout(text, size, fontName, wrap ? box.X : 0);
+        float line = size * TextLayout.LineHeight * lineSpacing;
+        float y = (box.Y - lines.Count * line) * alignY + (line - size) / 2;
+        float x0 = 0, x1 = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float x = (box.X - lines[i].Width * size) * alignX;
+            (x0, x1) = i == 0 ? (x, x + lines[i].Width * size) : (MathF.Min(x0, x), MathF.Max(x1, x + lines[i].Width * size));
+        }
+        float spare = size * 0.5f + 2;
+        return (x0 - spare, MathF.Min(y, y + (lines.Count - 1) * line) - spare, x1 + spare, y + Math.Max(0, lines.Count - 1) * line + size + spare);
+    }
+
+    /// <summary>
     /// Draws a text block in a box whose top-left corner is the origin of the current drawing frame (window pixels,
     /// y down, or a turned frame set up by the caller): alignment 0 left/top, 0.5 centre, 1 right/bottom, each line
     /// aligned across the box; with <paramref name="wrap"/> the lines wrap to the box's width. The tint is straight
