@@ -45,6 +45,17 @@ public class ArtTests
     }
 
     [Fact]
+    public void PicturesDrawnAsPlainRectanglesAreOpaqueWhiteAllOver()
+    {
+        // The renderer draws these without sampling them: any other pixel would be lost.
+        var solid = Lib.Names.Select(n => Lib.Resolve(n)).Where(p => p.Solid).DistinctBy(p => p.Name).ToList();
+        Assert.Contains(solid, p => p.Name == InterfaceArt.White);
+        foreach (var p in solid)
+            foreach (float scale in new[] { 0.25f, 1.25f, 3f })
+                Assert.All(Lib.Render(p, scale).ToPremultipliedRgba(), b => Assert.Equal(255, b));
+    }
+
+    [Fact]
     public void EachJewelColourHasItsOwnShape()
     {
         // Opaque silhouettes only (shadows are faint): two cuts that covered nearly the same pixels would read alike

@@ -16,6 +16,12 @@ public sealed record ArtPicture(string Name, float Width, float Height, ArtRecip
 {
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
     public SliceBorder? Border { get; init; }
+
+    /// <summary>
+    /// The picture is opaque white all over: it is drawn as a plain tinted rectangle, which under software drawing
+    /// costs a fraction of a sampled picture (a dim over the whole window) and has no filtered edge.
+    /// </summary>
+    public bool Solid { get; init; }
 }
 
 /// <summary>

@@ -287,6 +287,11 @@ public sealed unsafe class Renderer : IDisposable
         }
 
         var sprite = _atlas.Get(e.Sprite);
+        if (sprite.Spec.Solid)
+        {
+            EmitQuad(e, Rlgl.GetTextureIdDefault(), r.X, r.X + r.Width * fill, r.Y, r.YMax, 0, 1, 1, 0, color);
+            return;
+        }
         // Interface units are picture pixels; world units are a hundred of them.
         float localPerUnit = e.Source is UI.Graphic ? 1f : 1f / SpriteRenderer.PixelsPerUnit;
         Span<Patch> patches = stackalloc Patch[9];

@@ -23,7 +23,7 @@ public static class InterfaceArt
 
     public static void AddTo(ArtLibrary lib)
     {
-        lib.Register(White, 8, 8, c => c.Fill(new RoundBox(0, 0, 8, 8, 0), ArtColor.White));
+        lib.Register(new ArtPicture(White, 8, 8, c => c.Fill(new RoundBox(0, 0, 8, 8, 0), ArtColor.White)) { Solid = true });
         lib.Register(new ArtPicture(Panel, 160, 160, DrawPanel) { Border = new SliceBorder(48, 48, 48, 48) });
         lib.Register(new ArtPicture(ButtonGreen, 160, 96, c => DrawButton(c, Palette.ButtonGreen)) { Border = new SliceBorder(44, 44, 44, 44) });
         lib.Register(new ArtPicture(ButtonBlue, 160, 96, c => DrawButton(c, Palette.ButtonBlue)) { Border = new SliceBorder(44, 44, 44, 44) });
