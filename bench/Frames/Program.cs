@@ -22,7 +22,7 @@ namespace Gemfall.Frames;
 /// --draw-list prints the area each picture covers at three moments of the scenario. --shots DIR saves the window at
 /// those moments as DIR/SCENARIO-1.png .. -3.png, the game's clocks stepping 1/60 s a frame so that they are the same
 /// moments on every run (the frame times of such a run mean nothing).
-/// --direct draws every frame whole, without holding its unchanged start in a texture (to compare the two).
+/// --direct draws every frame whole, without holding its settled entries in a texture (to compare the two).
 /// --phases also prints where the frames' time went (the engine, the drawing, the swap), when the game's host times
 /// them; reading them allocates, so the allocation figure of that run is not the game's. --allocations prints the
 /// types the runtime's allocation samples (one about every 100 kB) fell on while the scene was measured.
@@ -113,7 +113,7 @@ public static class Program
         sampler?.Print();
         bool measured = timer.Report();
         if (renderer?.GetType().GetProperty("StillStart")?.GetValue(renderer) is { } still)
-            Console.WriteLine($"{scenario} held start: {still} (frames drawn over it, times drawn again, entries held at the end)");
+            Console.WriteLine($"{scenario} held texture: {still} (frames drawn over it, times drawn again whole, entries held at the end)");
         return measured ? code : 1;
     }
 
@@ -207,7 +207,7 @@ public sealed class FrameTimer : Component
             {
                 DrawListSummary.Print(SceneObject.Engine.GetSystem<DrawSystem>()!.Collect(), $"{Scenario} at {t - _startedAt:0.0} s");
                 if (Still?.Invoke() is { } still)
-                    Console.WriteLine($"  held start: {still}");
+                    Console.WriteLine($"  held texture: {still}");
             }
             if (ShotsTo != null)
             {

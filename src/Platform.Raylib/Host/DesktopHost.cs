@@ -134,7 +134,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The last frame's phases, when the options ask for <see cref="DesktopOptions.TimeFrames"/>.</summary>
     public FrameTiming LastFrame { get; private set; }
 
-    /// <summary>The drawing, for benchmarks: whether it keeps the frame's unchanged start in a texture, and how often that served.</summary>
+    /// <summary>The drawing, for benchmarks: whether it keeps the frame's settled entries in a texture, and how often that served.</summary>
     public Renderer Renderer => _renderer;
 
     /// <summary>True when a screenshot was asked for and written.</summary>

@@ -63,12 +63,12 @@ public sealed unsafe class Renderer : IDisposable
     public Viewport View => _view;
 
     /// <summary>
-    /// Keep the start of the frame that has not changed since the last one drawn in a texture, and copy it to the
-    /// window instead of drawing it again (see <see cref="StillBackdrop"/>). The window shows the same pixels either way.
+    /// Keep the entries that have not changed for a few frames drawn in a texture, and copy it to the window instead
+    /// of drawing them again (see <see cref="StillBackdrop"/>). The window shows the same pixels either way.
     /// </summary>
     public bool HoldStillStart { get; set; } = true;
 
-    /// <summary>Frames drawn over a held start, and times the held start was drawn again from its beginning.</summary>
+    /// <summary>Frames drawn over the held texture, times it was drawn again whole, and the entries it holds.</summary>
     public (long Reused, long Rebuilt, int Held) StillStart => (_still.Reused, _still.Rebuilt, _still.Held);
 
     /// <summary>Draws one frame's list into the window. Call between BeginDrawing and EndDrawing.</summary>
@@ -225,11 +225,15 @@ public sealed unsafe class Renderer : IDisposable
     {
         for (int k = 0; k < 4; k++)
             c[k] = _view.ToWindow(c[k]);
-        return PixelBox.Around(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)),
+        return Bounding(c);
+    }
+
+    /// <summary>The pixels around four corners in window pixels.</summary>
+    private static PixelBox Bounding(ReadOnlySpan<Vector2> c) =>
+        PixelBox.Around(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)),
             MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)),
             MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X)),
             MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
-    }
 
     /// <summary>The pixels a text entry's glyphs can touch, in the frame <see cref="DrawText"/> draws it in.</summary>
     private PixelBox TextBox(in DrawEntry e, Span<Vector2> c)
@@ -246,10 +250,7 @@ public sealed unsafe class Renderer : IDisposable
         c[2] = origin + ux * x1 + uy * y1;
         c[3] = origin + ux * x0 + uy * y1;
         // Already in window pixels.
-        return PixelBox.Around(MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X)),
-            MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y)),
-            MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X)),
-            MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y)));
+        return Bounding(c);
     }
 
     private void SetScissor(Rect clip)
