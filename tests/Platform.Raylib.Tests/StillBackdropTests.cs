@@ -129,12 +129,14 @@ public class StillBackdropTests
     {
         var still = new StillBackdrop();
         Settle(still, () => Frame());
-        // A picture redrawn in the atlas, or another window size: nothing is reused until the entries settle again.
-        foreach (var look in new[] { Look with { AtlasGeneration = 1 }, Look with { Width = 600 } })
-        {
-            Assert.Equal(StillStep.Direct, Step(still, Frame(), look));
-            Settle(still, () => Frame());
-        }
+        // A picture redrawn in the atlas: the texture is drawn again at once, the entries being settled still.
+        Assert.Equal(StillStep.Rebuild, Step(still, Frame(), Look with { AtlasGeneration = 1 }));
+        Assert.Equal(StillStep.Reuse, Step(still, Frame(), Look with { AtlasGeneration = 1 }));
+        // Another window size: nothing is reused until the entries settle again.
+        var wider = Look with { Width = 600 };
+        for (int i = 0; i < StillBackdrop.SettleFrames; i++)
+            Assert.Equal(StillStep.Direct, Step(still, Frame(), wider));
+        Assert.Equal(StillStep.Rebuild, Step(still, Frame(), wider));
 
         // The backdrop fades, so only a small piece under it stays put: not worth the copy.
         var fading = new StillBackdrop();

@@ -217,7 +217,9 @@ internal sealed unsafe class StillBackdrop : IDisposable
     /// <summary>How many frames each entry has looked the same, carried from the last frame's list in order.</summary>
     private void Age(IReadOnlyList<DrawEntry> list, in BackdropLook look)
     {
-        bool sameLook = look == _lastLook;
+        // A picture drawn again leaves the entries as they were: they stay settled, and the texture is drawn again
+        // with them at once. Another window size or background starts them all again.
+        bool sameLook = look with { AtlasGeneration = 0 } == _lastLook with { AtlasGeneration = 0 };
         int p = 0;
         for (int i = 0; i < list.Count; i++)
         {
