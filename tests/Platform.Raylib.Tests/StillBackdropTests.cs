@@ -32,9 +32,10 @@ public class StillBackdropTests
     private static StillStep Step(StillBackdrop still, List<DrawEntry> list, BackdropLook? look = null)
     {
         var l = look ?? Look;
-        var step = still.Plan(list, l, Boxes(list));
+        var boxes = Boxes(list);
+        var step = still.Plan(list, l, boxes);
         if (step is StillStep.Rebuild or StillStep.Extend)
-            still.Keep(list, l);
+            still.Keep(list, boxes, l);
         still.Remember(list, l);
         return step;
     }

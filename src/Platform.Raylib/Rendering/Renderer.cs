@@ -92,11 +92,11 @@ public sealed unsafe class Renderer : IDisposable
             var step = _still.Plan(list, look, boxes);
             if (step is StillStep.Extend or StillStep.Rebuild)
             {
-                _still.BeginHolding(look, fromStart: step == StillStep.Rebuild);
-                if (step == StillStep.Rebuild)
+                // A new texture (the window's size changed) is drawn from its start even when the plan only adds to it.
+                if (_still.BeginHolding(look, fromStart: step == StillStep.Rebuild))
                 {
                     Backdrop(bg, windowWidth, windowHeight, full);
-                    DrawEntries(list, full, Pick.Adds, boxes);
+                    DrawEntries(list, full, Pick.Held, boxes);
                 }
                 else
                 {
@@ -111,7 +111,7 @@ public sealed unsafe class Renderer : IDisposable
                     _clip = null;
                     DrawEntries(list, full, Pick.Adds, boxes);
                 }
-                _still.EndHolding(list, look);
+                _still.EndHolding(list, boxes, look);
                 // The scissor set for the texture does not hold in the window.
                 _clip = null;
             }
@@ -153,6 +153,8 @@ public sealed unsafe class Renderer : IDisposable
         All,
         /// <summary>Those the held texture does not draw.</summary>
         Live,
+        /// <summary>Those the held texture draws, once it is done.</summary>
+        Held,
         /// <summary>Those to draw into the texture this frame.</summary>
         Adds,
         /// <summary>Those the texture holds already that touch the region being drawn again.</summary>
@@ -167,6 +169,7 @@ public sealed unsafe class Renderer : IDisposable
             {
                 Pick.All => true,
                 Pick.Live => !_still.InTexture(i),
+                Pick.Held => _still.InTexture(i),
                 Pick.Adds => _still.Adds(i),
                 _ => _still.InTexture(i) && !_still.Adds(i) && _region is { } r && boxes[i].Intersects(r),
             };

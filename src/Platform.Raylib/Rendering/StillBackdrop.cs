@@ -97,7 +97,6 @@ internal sealed unsafe class StillBackdrop : IDisposable
     private int[] _age = [];
     private bool[] _inTexture = [];
     private bool[] _adds = [];
-    private PixelBox[] _box = [];
     private readonly List<PixelBox> _repairs = [];
     private readonly List<PixelBox> _live = [];
     private int _count;
@@ -105,10 +104,9 @@ internal sealed unsafe class StillBackdrop : IDisposable
     /// <summary>Entries the texture holds (0: none).</summary>
     public int Held { get; private set; }
 
-    /// <summary>Frames drawn over the held texture, times it was drawn again whole, and regions drawn again.</summary>
+    /// <summary>Frames drawn over the held texture, and times it was drawn again whole.</summary>
     public long Reused { get; private set; }
     public long Rebuilt { get; private set; }
-    public long Repaired { get; private set; }
 
     /// <summary>True between <see cref="BeginHolding"/> and <see cref="EndHolding"/>.</summary>
     public bool Holding { get; private set; }
@@ -133,8 +131,6 @@ internal sealed unsafe class StillBackdrop : IDisposable
         Grow(ref _age, n);
         Grow(ref _inTexture, n);
         Grow(ref _adds, n);
-        Grow(ref _box, n);
-        boxes.CopyTo(_box);
         _count = n;
         _repairs.Clear();
         Array.Clear(_inTexture, 0, n);
@@ -312,8 +308,6 @@ internal sealed unsafe class StillBackdrop : IDisposable
         }
         if (fromStart)
             Rebuilt++;
-        else
-            Repaired += _repairs.Count;
         Rl.BeginTextureMode(_target);
         // The texture is drawn upside down, its rows from the top as the window's own pixels are kept, so that pixels
         // on an edge and the values between vertices come out exactly as in the window; the copy turns it back.
@@ -342,7 +336,7 @@ internal sealed unsafe class StillBackdrop : IDisposable
     }
 
     /// <summary>Ends drawing into the texture, which now holds this frame's entries planned for it.</summary>
-    public void EndHolding(IReadOnlyList<DrawEntry> list, in BackdropLook look)
+    public void EndHolding(IReadOnlyList<DrawEntry> list, ReadOnlySpan<PixelBox> boxes, in BackdropLook look)
     {
         Holding = false;
         if (_clipFlipped)
@@ -352,11 +346,11 @@ internal sealed unsafe class StillBackdrop : IDisposable
             _clipFlipped = false;
         }
         Rl.EndTextureMode();
-        Keep(list, look);
+        Keep(list, boxes, look);
     }
 
     /// <summary>Notes that the texture now shows the list's entries planned for it, over this look.</summary>
-    internal void Keep(IReadOnlyList<DrawEntry> list, in BackdropLook look)
+    internal void Keep(IReadOnlyList<DrawEntry> list, ReadOnlySpan<PixelBox> boxes, in BackdropLook look)
     {
         Grow(ref _held, _count);
         Grow(ref _heldBox, _count);
@@ -366,7 +360,7 @@ internal sealed unsafe class StillBackdrop : IDisposable
             if (!_inTexture[i])
                 continue;
             _held[k] = list[i];
-            _heldBox[k++] = _box[i];
+            _heldBox[k++] = boxes[i];
         }
         // Keep nothing alive through entries held before.
         if (Held > k)
